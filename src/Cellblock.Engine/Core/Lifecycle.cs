@@ -1,0 +1,367 @@
+namespace Cellblock.Engine;
+
+/// <summary>
+/// Drives the component callbacks: creation and enabling as objects become active, first
+/// frames, every-frame and late callbacks, and destruction at the end of the frame.
+/// Components that join while the loop walks its lists are picked up at the next walk.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private List<Component> _pendingStart = new();
+    private List<Component> _pendingStartNext = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private bool _updatersDirty;
+
+    public Lifecycle(World world) => _world = world;
+
+    public int UpdaterCount => _updaters.Count;
+
+    // ----- activation -----
+
+    public void OnAttached(SceneObject root)
+    {
+        bool parentActive = root.Parent?.ActiveInHierarchy ?? true;
+        if (root.ActiveSelf && parentActive)
+            Activate(root);
+    }
+
+    public void OnActiveSelfChanged(SceneObject obj) => Recompute(obj);
+
+    public void OnParentChanged(SceneObject obj) => Recompute(obj);
+
+    private void Recompute(SceneObject obj)
+    {
+        if (!obj.IsAttached || obj.IsDestroyed)
+            return;
+        bool shouldBeActive = obj.ActiveSelf && (obj.Parent?.ActiveInHierarchy ?? true);
+        if (shouldBeActive == obj.ActiveInHierarchy)
+            return;
+        if (shouldBeActive)
+            Activate(obj);
+        else
+            Deactivate(obj);
+    }
+
+    private void Activate(SceneObject obj)
+    {
+        obj.ActiveInHierarchy = true;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+                return;
+            if (c.Destroyed)
+                continue;
+            if (!c.Awakened)
+                CallAwake(c);
+            if (c.Enabled && !c.EnableCalled && obj.ActiveInHierarchy && !c.Destroyed)
+                CallEnable(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (!obj.ActiveInHierarchy)
+                return;
+            var o = child.SceneObject;
+            if (o.ActiveSelf && !o.ActiveInHierarchy && !o.IsDestroyed && o.Parent == obj)
+                Activate(o);
+        }
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        obj.ActiveInHierarchy = false;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.EnableCalled)
+                CallDisable(c);
+            _world.Routines.StopAll(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            var o = child.SceneObject;
+            if (o.ActiveInHierarchy)
+                Deactivate(o);
+        }
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        var obj = c.SceneObject;
+        if (!obj.IsAttached || !obj.ActiveInHierarchy)
+            return;
+        CallAwake(c);
+        if (c.Enabled && !c.EnableCalled && obj.ActiveInHierarchy && !c.Destroyed)
+            CallEnable(c);
+    }
+
+    public void OnEnabledChanged(Component c)
+    {
+        if (!c.Awakened || !c.SceneObject.ActiveInHierarchy)
+            return;
+        if (c.Enabled && !c.EnableCalled)
+            CallEnable(c);
+        else if (!c.Enabled && c.EnableCalled)
+            CallDisable(c);
+    }
+
+    private void CallAwake(Component c)
+    {
+        c.Awakened = true;
+        var traits = c.Traits;
+        if (traits.HasUpdate)
+            _updaters.Add(c);
+        if (traits.HasLateUpdate)
+            _lateUpdaters.Add(c);
+        _pendingStartNext.Add(c);
+        try
+        {
+            c.Awake();
+        }
+        catch (Exception e)
+        {
+            ReportError(c, nameof(Component.Awake), e);
+        }
+    }
+
+    private void CallEnable(Component c)
+    {
+        c.EnableCalled = true;
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e)
+        {
+            ReportError(c, nameof(Component.OnEnable), e);
+        }
+    }
+
+    private void CallDisable(Component c)
+    {
+        c.EnableCalled = false;
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            ReportError(c, nameof(Component.OnDisable), e);
+        }
+    }
+
+    // ----- the frame -----
+
+    /// <summary>Calls Start on every component that became active and enabled since the last walk.</summary>
+    public void RunStarts()
+    {
+        if (_pendingStartNext.Count == 0)
+            return;
+        var parked = new List<Component>();
+        // Starts may create more components; those start in this same walk.
+        while (_pendingStartNext.Count > 0)
+        {
+            (_pendingStart, _pendingStartNext) = (_pendingStartNext, _pendingStart);
+            foreach (var c in _pendingStart)
+            {
+                if (c.Destroyed || c.Started)
+                    continue;
+                if (!c.IsActiveAndEnabled)
+                {
+                    parked.Add(c);
+                    continue;
+                }
+                c.Started = true;
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    ReportError(c, nameof(Component.Start), e);
+                }
+            }
+            _pendingStart.Clear();
+        }
+        // Awake but inactive or disabled: they start in the first walk that finds them enabled.
+        _pendingStartNext.AddRange(parked);
+    }
+
+    public void RunUpdates()
+    {
+        int count = _updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updaters[i];
+            if (c.Destroyed)
+            {
+                _updatersDirty = true;
+                continue;
+            }
+            if (!c.Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                ReportError(c, nameof(Component.Update), e);
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        int count = _lateUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c.Destroyed)
+            {
+                _updatersDirty = true;
+                continue;
+            }
+            if (!c.Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportError(c, nameof(Component.LateUpdate), e);
+            }
+        }
+    }
+
+    // ----- destruction -----
+
+    public void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued)
+            return;
+        obj.DestroyQueued = true;
+        _destroyObjects.Add(obj);
+    }
+
+    public void QueueDestroy(Component c)
+    {
+        if (c is Transform)
+            throw new InvalidOperationException("A transform goes with its object; destroy the object instead.");
+        if (c.Destroyed || c.DestroyQueued)
+            return;
+        c.DestroyQueued = true;
+        _destroyComponents.Add(c);
+    }
+
+    public void ApplyDestructions()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++)
+            DestroyNow(_destroyComponents[i]);
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++)
+            DestroyNow(_destroyObjects[i]);
+        _destroyObjects.Clear();
+        if (_updatersDirty)
+        {
+            _updaters.RemoveAll(c => c.Destroyed);
+            _lateUpdaters.RemoveAll(c => c.Destroyed);
+            _updatersDirty = false;
+        }
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        if (obj.ActiveInHierarchy)
+            Deactivate(obj);
+        foreach (var o in Hierarchy.Walk(obj).Reverse().ToArray())
+        {
+            foreach (var c in o.Components.ToArray())
+                Finish(c);
+            o.IsDestroyed = true;
+        }
+        _world.Hierarchy.Unlink(obj);
+        _updatersDirty = true;
+    }
+
+    public void DestroyNow(Component c)
+    {
+        if (c.Destroyed)
+            return;
+        if (c.EnableCalled)
+            CallDisable(c);
+        Finish(c);
+        c.SceneObject.RemoveComponentUnchecked(c);
+        _updatersDirty = true;
+    }
+
+    private void Finish(Component c)
+    {
+        if (c.Destroyed)
+            return;
+        _world.Routines.StopAll(c);
+        _world.DelayedCalls.CancelAll(c);
+        if (c.Awakened)
+        {
+            try
+            {
+                c.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                ReportError(c, nameof(Component.OnDestroy), e);
+            }
+        }
+        c.Destroyed = true;
+    }
+
+    // ----- events -----
+
+    public void Deliver(Component c, string message, object? argument)
+    {
+        try
+        {
+            c.OnMessage(message, argument);
+        }
+        catch (Exception e)
+        {
+            ReportError(c, $"message '{message}'", e);
+        }
+    }
+
+    /// <summary>Calls <paramref name="callback"/> on every enabled component of an active object.</summary>
+    public void Dispatch<TArg>(SceneObject target, TArg argument, Action<Component, TArg> callback, string what)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+            return;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.Destroyed)
+                continue;
+            try
+            {
+                callback(c, argument);
+            }
+            catch (Exception e)
+            {
+                ReportError(c, what, e);
+            }
+            if (target.IsDestroyed || !target.ActiveInHierarchy)
+                return;
+        }
+    }
+
+    public void ReportError(Component c, string phase, Exception e)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        _world.Log.Error($"{c.GetType().Name}.{phase} on '{c.SceneObject?.Path}' failed: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+        _world.RaiseComponentError(c, inner);
+    }
+}

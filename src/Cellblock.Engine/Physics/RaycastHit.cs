@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Cellblock.Engine;
+
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

@@ -1,0 +1,22 @@
+namespace Cellblock.Engine;
+
+/// <summary>
+/// Draws a stickman figure at the object, posed by the clip of the animator on the same object
+/// (idle, walk, run, crouch, roll, attack, hit, death, dance …). The body material's texture is
+/// the skin.
+/// </summary>
+public sealed class StickmanRenderer : Component
+{
+    public Material? BodyMaterial;
+
+    /// <summary>Head colour; the body material colours the limbs.</summary>
+    public Color HeadColor = new(0.95f, 0.95f, 0.95f);
+
+    /// <summary>Standing height in world units.</summary>
+    public float Height = 1.8f;
+
+    /// <summary>Limb thickness relative to the default.</summary>
+    public float Thickness = 1f;
+
+    public bool BlobShadow = true;
+}

@@ -1,0 +1,69 @@
+namespace Cellblock.Engine;
+
+/// <summary>
+/// The settings store: typed keys (32-bit int, 32-bit float, string), read with a default,
+/// existence test and deletion. A write is seen by every later read at once; the values
+/// reach the storage at the end of the frame (at most once per frame) and at shutdown.
+/// </summary>
+public sealed class Prefs
+{
+    private readonly IPrefsStorage _storage;
+    private readonly Dictionary<string, PrefValue> _values;
+
+    public Prefs(IPrefsStorage storage)
+    {
+        _storage = storage;
+        _values = new Dictionary<string, PrefValue>(storage.Load(), StringComparer.Ordinal);
+    }
+
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Every stored key with its value, sorted by key (ordinal).</summary>
+    public IEnumerable<KeyValuePair<string, PrefValue>> Entries =>
+        _values.OrderBy(kv => kv.Key, StringComparer.Ordinal);
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>, or the default when absent or of another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>; the empty string (or the default) when absent.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String ?? "" : defaultValue;
+
+    public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+
+    public void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+            IsDirty = true;
+    }
+
+    /// <summary>Writes pending changes to the storage now.</summary>
+    public void Flush()
+    {
+        if (!IsDirty)
+            return;
+        _storage.Save(_values);
+        IsDirty = false;
+    }
+}

@@ -1,0 +1,335 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Cellblock.Engine;
+
+/// <summary>
+/// The run's UI: canvases, layout on the reference canvas, pointer routing to buttons, sliders
+/// and sticks, and keyboard/gamepad focus.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiElement> _elements = new();
+    private IPointerHandler? _pressed;
+    private UiRectangle _pressedRect;
+    private Selectable? _hovered;
+
+    internal UiSystem(World world) => _world = world;
+
+    /// <summary>The widget with keyboard/gamepad focus, if any.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>True while the current press began on a widget (the game then ignores it).</summary>
+    public bool PointerCaptured => _pressed is not null;
+
+    /// <summary>The last button clicked, for tests and tools.</summary>
+    public Button? LastClicked { get; private set; }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+            _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void NotifyClicked(Button button) => LastClicked = button;
+
+    /// <summary>Every visible UI object of the screen canvases (and world canvases when asked), in drawing order.</summary>
+    public IReadOnlyList<UiElement> Layout(bool includeWorldCanvases = false)
+    {
+        _elements.Clear();
+        foreach (var canvas in _canvases.OrderBy(c => c.SortOrder).ThenBy(c => _canvases.IndexOf(c)))
+        {
+            if (!canvas.IsActiveAndEnabled || (canvas.WorldSpace && !includeWorldCanvases))
+                continue;
+            UiLayout.Collect(canvas, _elements);
+        }
+        return _elements;
+    }
+
+    /// <summary>The world canvases (health bars and the like) that are active.</summary>
+    public IEnumerable<Canvas> WorldCanvases => _canvases.Where(c => c.WorldSpace && c.IsActiveAndEnabled);
+
+    /// <summary>Lays out one canvas on its own.</summary>
+    public List<UiElement> LayoutCanvas(Canvas canvas)
+    {
+        var list = new List<UiElement>();
+        UiLayout.Collect(canvas, list);
+        return list;
+    }
+
+    /// <summary>The topmost raycast target under a reference-canvas point.</summary>
+    public UiElement? HitTest(Vector2 point)
+    {
+        var elements = Layout();
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            var graphic = e.Object.GetComponent<Graphic>();
+            if (graphic is { Enabled: true, RaycastTarget: true } && e.Rect.Contains(point))
+                return e;
+        }
+        return null;
+    }
+
+    /// <summary>The pointer handler that a press at <paramref name="point"/> reaches, with its rectangle.</summary>
+    public (IPointerHandler Handler, UiRectangle Rect)? HandlerAt(Vector2 point)
+    {
+        var hit = HitTest(point);
+        if (hit is null)
+            return null;
+        var elements = _elements;
+        for (var o = hit.Value.Object; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is IPointerHandler handler && c.IsActiveAndEnabled)
+                {
+                    var rect = elements.FirstOrDefault(e => e.Object == o).Rect;
+                    return (handler, rect);
+                }
+            }
+            if (o.GetComponent<Canvas>() is not null)
+                break;
+        }
+        return null;
+    }
+
+    internal void ProcessInput(Input input)
+    {
+        var point = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            var target = HandlerAt(point);
+            if (target is { } t)
+            {
+                _pressed = t.Handler;
+                _pressedRect = t.Rect;
+                Focused = null;
+                Deliver(h => h.OnPointerDown(Event(input)));
+            }
+        }
+        else if (input.PointerHeld && _pressed is not null)
+        {
+            _pressedRect = CurrentRect(_pressed) ?? _pressedRect;
+            Deliver(h => h.OnPointerDrag(Event(input)));
+        }
+
+        if (input.PointerReleased && _pressed is not null)
+        {
+            _pressedRect = CurrentRect(_pressed) ?? _pressedRect;
+            var e = Event(input);
+            var handler = _pressed;
+            _pressed = null;
+            DeliverTo(handler, h => h.OnPointerUp(e));
+        }
+
+        UpdateHover(point);
+        Navigate(input);
+    }
+
+    private PointerEvent Event(Input input)
+    {
+        // Inside means the pointer is over this handler and not covered by another widget.
+        bool inside = _pressedRect.Contains(input.PointerPosition)
+                      && HandlerAt(input.PointerPosition)?.Handler == _pressed;
+        return new PointerEvent(input.PointerPosition, input.PointerDelta, _pressedRect, inside);
+    }
+
+    private UiRectangle? CurrentRect(IPointerHandler handler)
+    {
+        if (handler is not Component c || !c.IsActiveAndEnabled)
+            return null;
+        foreach (var e in Layout())
+        {
+            if (e.Object == c.SceneObject)
+                return e.Rect;
+        }
+        return null;
+    }
+
+    private void Deliver(Action<IPointerHandler> action)
+    {
+        if (_pressed is not null)
+            DeliverTo(_pressed, action);
+    }
+
+    private void DeliverTo(IPointerHandler handler, Action<IPointerHandler> action)
+    {
+        if (handler is Component { IsDestroyed: true })
+            return;
+        try
+        {
+            action(handler);
+        }
+        catch (Exception ex) when (handler is Component c)
+        {
+            _world.Lifecycle.ReportError(c, "pointer", ex);
+        }
+    }
+
+    private void UpdateHover(Vector2 point)
+    {
+        var over = HandlerAt(point)?.Handler as Selectable;
+        if (over == _hovered)
+            return;
+        if (_hovered is not null)
+            _hovered.IsHovered = false;
+        _hovered = over;
+        if (over is not null)
+            over.IsHovered = true;
+    }
+
+    // ----- focus -----
+
+    private void Navigate(Input input)
+    {
+        if (Focused is not null && !IsReachable(Focused))
+            Focused = null;
+
+        bool tab = input.GetKeyDown(Key.Tab);
+        var direction = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp)) direction = new Vector2(0, -1);
+        else if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) direction = new Vector2(0, 1);
+        else if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft)) direction = new Vector2(-1, 0);
+        else if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) direction = new Vector2(1, 0);
+        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter) || input.GetButtonDown(GamepadButton.South);
+
+        if (!tab && direction == Vector2.Zero && !submit)
+            return;
+
+        var candidates = NavigableWidgets();
+        if (candidates.Count == 0)
+            return;
+
+        if (Focused is null)
+        {
+            if (tab || direction != Vector2.Zero)
+                Focused = candidates[0].Widget;
+            return;
+        }
+
+        if (submit)
+        {
+            var target = Focused;
+            try
+            {
+                target.Submit();
+            }
+            catch (Exception ex)
+            {
+                _world.Lifecycle.ReportError(target, "submit", ex);
+            }
+            return;
+        }
+
+        if (direction.X != 0 && Focused.Adjust((int)direction.X))
+            return;
+
+        int index = candidates.FindIndex(c => c.Widget == Focused);
+        if (tab)
+        {
+            bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            int next = (index + (back ? candidates.Count - 1 : 1)) % candidates.Count;
+            Focused = candidates[next].Widget;
+            return;
+        }
+        Focused = Nearest(candidates, candidates[Math.Max(index, 0)].Rect.Center, direction) ?? Focused;
+    }
+
+    private static Selectable? Nearest(List<(Selectable Widget, UiRectangle Rect)> candidates, Vector2 from, Vector2 direction)
+    {
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (widget, rect) in candidates)
+        {
+            var delta = rect.Center - from;
+            float along = Vector2.Dot(delta, direction);
+            if (along <= 1f)
+                continue;
+            float across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = widget;
+            }
+        }
+        return best;
+    }
+
+    private List<(Selectable Widget, UiRectangle Rect)> NavigableWidgets()
+    {
+        var list = new List<(Selectable, UiRectangle)>();
+        foreach (var e in Layout().ToArray())
+        {
+            if (e.Object.GetComponent<Selectable>() is { Navigable: true, Interactable: true } s && s.IsActiveAndEnabled && IsReachable(s, e.Rect))
+                list.Add((s, e.Rect));
+        }
+        return list;
+    }
+
+    private bool IsReachable(Selectable s)
+    {
+        if (!s.IsActiveAndEnabled || !s.Interactable)
+            return false;
+        foreach (var e in Layout())
+        {
+            if (e.Object == s.SceneObject)
+                return IsReachable(s, e.Rect);
+        }
+        return false;
+    }
+
+    private bool IsReachable(Selectable s, UiRectangle rect) =>
+        HandlerAt(rect.Center)?.Handler == s as IPointerHandler;
+
+    // ----- tools -----
+
+    /// <summary>One line per visible widget: path, kind, rectangle and text, separated by tabs.</summary>
+    public string Describe()
+    {
+        var sb = new StringBuilder();
+        foreach (var e in Layout().ToArray())
+        {
+            var o = e.Object;
+            string? kind = null;
+            string text = "";
+            if (o.GetComponent<Button>() is { } button)
+            {
+                kind = button.Interactable ? "button:interactable" : "button:not-interactable";
+                text = o.GetComponentInChildren<Label>()?.Text ?? "";
+            }
+            else if (o.GetComponent<Slider>() is { } slider)
+            {
+                kind = slider.Interactable ? "slider:interactable" : "slider:not-interactable";
+                text = slider.Value.ToString("0.###", CultureInfo.InvariantCulture);
+            }
+            else if (o.GetComponent<Label>() is { Enabled: true } label)
+            {
+                kind = "label";
+                text = label.Text;
+            }
+            else if (o.GetComponent<Panel>() is { Enabled: true })
+            {
+                kind = "panel";
+            }
+            else if (o.GetComponent<Image>() is { Enabled: true })
+            {
+                kind = "image";
+            }
+            if (kind is null)
+                continue;
+            var r = e.Rect;
+            sb.Append(o.Path).Append('\t').Append(kind).Append('\t')
+              .Append(r.ToString()).Append('\t')
+              .Append(text.Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", " ", StringComparison.Ordinal))
+              .Append('\n');
+        }
+        return sb.ToString();
+    }
+}
