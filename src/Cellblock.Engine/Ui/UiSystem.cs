@@ -36,7 +36,11 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void NotifyClicked(Button button) => LastClicked = button;
+    internal void NotifyClicked(Button button)
+    {
+        LastClicked = button;
+        _world.Log.Info($"Clicked '{button.SceneObject.Path}'");
+    }
 
     /// <summary>Every visible UI object of the screen canvases (and world canvases when asked), in drawing order.</summary>
     public IReadOnlyList<UiElement> Layout(bool includeWorldCanvases = false)

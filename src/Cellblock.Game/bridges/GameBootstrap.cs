@@ -1,0 +1,21 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>What the program tells the game when a run starts.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The folder of the store, the log and the analytics events.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Developer keys: F9 completes and F10 fails the running level.</summary>
+    public bool DeveloperKeys { get; init; }
+}
+
+/// <summary>The game's side of starting a run: its component types and its bridges.</summary>
+public static class GameBootstrap
+{
+    /// <summary>The component types scene files may use: the engine's and the game's.</summary>
+    public static ComponentRegistry CreateRegistry() =>
+        new ComponentRegistry().AddAssembly(typeof(GameBootstrap).Assembly);
+}
