@@ -6,7 +6,7 @@ namespace Cellblock.Engine.Tests;
 /// <summary>A fresh run with silent back ends, stepped at the fixed 1/60 s.</summary>
 internal sealed class TestWorld : IDisposable
 {
-    public TestWorld(ManualInput? input = null, MemoryPrefsStorage? storage = null)
+    public TestWorld(ManualInput? input = null, MemoryPrefsStorage? storage = null, ComponentRegistry? components = null)
     {
         Input = input ?? new ManualInput();
         Storage = storage ?? new MemoryPrefsStorage();
@@ -16,7 +16,7 @@ internal sealed class TestWorld : IDisposable
             Input = Input,
             Storage = Storage,
             Random = new SystemRandomSource(1234),
-        });
+        }, components);
         World.Scenes.AddSource(Scenes);
     }
 

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Cellblock.Engine;
+
+namespace Cellblock.Engine.Tests.Input;
+
+public sealed class InputScriptTests
+{
+    private static List<InputFrame> Replay(string script, int frames)
+    {
+        var input = new ScriptedInput(InputScript.Parse(script, "test.txt"));
+        var result = new List<InputFrame>();
+        for (int i = 0; i < frames; i++)
+        {
+            var f = new InputFrame();
+            input.Poll(f);
+            result.Add(f);
+        }
+        return result;
+    }
+
+    [Fact]
+    public void Press_hold_click_and_drag_replay_on_their_frames()
+    {
+        var frames = Replay("""
+            # comment line
+            at 1 press Escape
+            at 2 hold W 3     # trailing comment
+            at 6 click 640 360
+            at 8 drag 200 600 260 600 4
+            """, 14);
+        Assert.Equal(new[] { 1 }, Indices(frames, f => f.KeysDown.Contains(Key.Escape)));
+        Assert.Equal(new[] { 2, 3, 4 }, Indices(frames, f => f.KeysDown.Contains(Key.W)));
+        Assert.Equal(new[] { 6, 8, 9, 10, 11 }, Indices(frames, f => f.PointerDown));
+        Assert.Equal(new Vector2(640, 360), frames[6].Pointer);
+        Assert.Equal(new Vector2(200, 600), frames[8].Pointer);
+        Assert.Equal(new Vector2(260, 600), frames[11].Pointer);
+        Assert.Equal(new Vector2(220, 600), frames[9].Pointer);
+    }
+
+    private static int[] Indices(List<InputFrame> frames, Func<InputFrame, bool> test) =>
+        frames.Select((f, i) => (f, i)).Where(p => test(p.f)).Select(p => p.i).ToArray();
+
+    [Theory]
+    [InlineData("at 5 press Foo", 1, "unknown key 'Foo'")]
+    [InlineData("\n\nat x press W", 3, "frame number")]
+    [InlineData("at 5 hold W", 1, "takes 2 argument(s)")]
+    [InlineData("at 5 hold W 0", 1, "at least 1 frame")]
+    [InlineData("at 5 click 10", 1, "takes 2 argument(s)")]
+    [InlineData("at 5 click 10 abc", 1, "expected y")]
+    [InlineData("# ok\nwhen 5 press W", 2, "expected 'at <frame>")]
+    [InlineData("at 5 jump W", 1, "unknown command 'jump'")]
+    [InlineData("at 5 press 65", 1, "unknown key '65'")]
+    [InlineData("at -1 press W", 1, "frame number")]
+    public void A_bad_line_names_the_file_the_line_and_what_was_expected(string text, int line, string fragment)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "script.txt"));
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"script.txt:{line}: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(fragment, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Key_down_this_frame_is_seen_once()
+    {
+        using var t = new TestWorld();
+        t.Input.Press(Key.Escape);
+        t.Step();
+        Assert.True(t.World.Input.GetKeyDown(Key.Escape));
+        Assert.True(t.World.Input.BackPressed);
+        t.Step();
+        Assert.False(t.World.Input.GetKeyDown(Key.Escape));
+        Assert.True(t.World.Input.GetKey(Key.Escape));
+        t.Input.Release(Key.Escape);
+        t.Step();
+        Assert.True(t.World.Input.GetKeyUp(Key.Escape));
+    }
+}
