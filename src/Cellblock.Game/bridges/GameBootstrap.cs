@@ -18,4 +18,18 @@ public static class GameBootstrap
     /// <summary>The component types scene files may use: the engine's and the game's.</summary>
     public static ComponentRegistry CreateRegistry() =>
         new ComponentRegistry().AddAssembly(typeof(GameBootstrap).Assembly);
+
+    /// <summary>
+    /// Connects the game's bridges for a run that has just been created (after the world,
+    /// since a new world resets the run's statics). Returns what must be disposed at exit.
+    /// </summary>
+    public static IDisposable Install(World world, GameOptions options)
+    {
+        var analytics = new AnalyticsFileSink(Path.Combine(options.DataFolder, AnalyticsFileName), world.Clock);
+        CustomAnalytics.Sink = analytics;
+        AdsUtility.Service = new RecordingAdsService();
+        return analytics;
+    }
+
+    public const string AnalyticsFileName = "analytics.jsonl";
 }

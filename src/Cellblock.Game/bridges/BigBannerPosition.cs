@@ -1,0 +1,7 @@
+namespace Cellblock.Game;
+
+public enum BigBannerPosition
+{
+    Left = 0,
+    Right = 1,
+}
