@@ -58,12 +58,22 @@ public sealed class Prefs
             IsDirty = true;
     }
 
-    /// <summary>Writes pending changes to the storage now.</summary>
+    /// <summary>
+    /// Writes pending changes to the storage now. A storage that cannot write (a full disk, a
+    /// locked file) has logged why; the changes stay pending so the next flush tries again.
+    /// </summary>
     public void Flush()
     {
         if (!IsDirty)
             return;
-        _storage.Save(_values);
+        try
+        {
+            _storage.Save(_values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
         IsDirty = false;
     }
 }
