@@ -1,0 +1,7 @@
+namespace Cellblock.Game;
+
+public enum BonusType
+{
+    Coins = 0,
+    WeaponUnlock = 1,
+}

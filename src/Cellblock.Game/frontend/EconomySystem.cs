@@ -1,0 +1,34 @@
+using System.Globalization;
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>Owns the coin balance on the menu and keeps the store and the balance label in step.</summary>
+public sealed class EconomySystem : Component
+{
+    /// <summary>The menu's economy created last; the welcome bonus and skin purchases go through it.</summary>
+    [RunStatic]
+    public static EconomySystem? instance;
+
+    public int coins;
+    public Label cointext = null!;
+
+    protected override void Awake()
+    {
+        instance = this;
+        coins = Prefs.GetInt(GameConstants.COINS, 0);
+        SetCoinsText();
+    }
+
+    /// <summary>Adds <paramref name="add"/> (negative spends) and stores the new balance.</summary>
+    public void SetCoins(int add)
+    {
+        coins += add;
+        Prefs.SetInt(GameConstants.COINS, coins);
+        SetCoinsText();
+    }
+
+    public int GetCoins() => coins;
+
+    public void SetCoinsText() => cointext.Text = coins.ToString(CultureInfo.InvariantCulture);
+}

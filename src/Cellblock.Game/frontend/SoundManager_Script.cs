@@ -1,0 +1,105 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>
+/// The game's one sound manager: music, end-of-level jingles, clicks and extra sounds on the
+/// channels of its children, and the two volume settings. The first one of a run stays across
+/// scene loads, so music and volumes carry over; later copies remove themselves.
+/// </summary>
+public sealed class SoundManager_Script : Component
+{
+    public const int MusicChannel = 0;
+    public const int ExtraChannel = 2;
+    public const int JingleChannel = 3;
+    public const int ClickChannel = 4;
+
+    public const string SavedVolumeKey = "savedVolume";
+    public const string SavedMusicVolumeKey = "savedMusicVolume";
+
+    [RunStatic]
+    public static SoundManager_Script? _instance;
+
+    /// <summary>The sliders of the menu now showing; the menu hands over its own each time it starts.</summary>
+    public Slider? volumeSilder;
+    public Slider? musicSilder;
+
+    public AudioClip? mmSound;
+    public AudioClip? gpSound;
+    public AudioClip? buttonClick;
+    public AudioClip? levelFail;
+    public AudioClip? levelComplete;
+    public AudioClip? alarmSound;
+
+    protected override void Awake()
+    {
+        if (_instance is null)
+            _instance = this;
+        else if (_instance != this)
+            SceneObject.Destroy();
+        SceneObject.KeepAcrossLoads();
+    }
+
+    public void changeVolume()
+    {
+        if (volumeSilder is null)
+            return;
+        World.Audio.MasterVolume = volumeSilder.Value;
+        Prefs.SetFloat(SavedVolumeKey, volumeSilder.Value);
+    }
+
+    public void changeMusic_Vol()
+    {
+        if (musicSilder is null)
+            return;
+        Channel(MusicChannel).Volume = musicSilder.Value;
+        Prefs.SetFloat(SavedMusicVolumeKey, musicSilder.Value);
+    }
+
+    public void set_AudioListinerVolume(float volume)
+    {
+        World.Audio.MasterVolume = volume;
+        volumeSilder?.SetValueWithoutNotify(volume);
+    }
+
+    public void set_AudioListinerMusic(float volume)
+    {
+        Channel(MusicChannel).Volume = volume;
+        musicSilder?.SetValueWithoutNotify(volume);
+    }
+
+    public void playMusic_Sound(AudioClip? clip) => PlayOn(MusicChannel, clip);
+
+    public void gp_Sound_Stop() => Channel(MusicChannel).Stop();
+
+    public void gp_Sound_Resume() => Channel(MusicChannel).Play();
+
+    public void playAdditional_Sound(AudioClip? clip, float volume, bool looping)
+    {
+        var channel = Channel(ExtraChannel);
+        channel.Clip = clip;
+        channel.Play();
+        channel.Volume = volume;
+        channel.Loop = looping;
+    }
+
+    public void buttonSound_Play() => Channel(ClickChannel).Play();
+
+    public void buttonClickSound() => PlayOn(ExtraChannel, buttonClick);
+
+    public void levelFail_Or_CompleteSound(AudioClip? clip) => PlayOn(JingleChannel, clip);
+
+    public void Stop_levelFail_Or_CompleteSound() => Channel(JingleChannel).Stop();
+
+    /// <summary>The sound source of channel <paramref name="index"/> (a child of this object).</summary>
+    public AudioSource Channel(int index) =>
+        SceneObject.GetChild(index).GetComponent<AudioSource>()
+        ?? throw new InvalidOperationException($"'{SceneObject.Path}': channel {index} has no AudioSource.");
+
+    private void PlayOn(int index, AudioClip? clip)
+    {
+        var channel = Channel(index);
+        channel.Clip = clip;
+        channel.Play();
+    }
+}
