@@ -1,0 +1,104 @@
+using Cellblock.Desktop.Cli;
+using Cellblock.Engine;
+using Cellblock.Game;
+
+namespace Cellblock.Desktop.App;
+
+/// <summary>
+/// One run of the game: the world on the given back ends, the game connected, the scenes and
+/// the command line's store values in place, the first scene loaded. Its end prints what the
+/// command line asked for (--dump-ui, --dump-prefs, --bench).
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly IDisposable _game;
+    private bool _disposed;
+
+    private GameRun(World world, IDisposable game)
+    {
+        World = world;
+        _game = game;
+    }
+
+    public World World { get; }
+
+    public FrameStatistics Frames { get; } = new();
+
+    public static GameRun Start(ProgramOptions options, DataFolder folder, string assetRoot, PlatformServices platform)
+    {
+        var world = new World(platform, GameBootstrap.CreateRegistry());
+        IDisposable? game = null;
+        try
+        {
+            foreach (var pref in options.Prefs)
+                world.Prefs.Set(pref.Key, pref.Value);
+            world.Prefs.Flush();
+
+            game = ConnectGame(world, options, folder);
+
+            var scenes = new YamlSceneSource(assetRoot, world.Components, world.Assets);
+            var buildList = scenes.ReadBuildList();
+            world.Scenes.SetBuildList([.. buildList]);
+            world.Scenes.AddSource(scenes);
+            world.Scenes.WaitForBackgroundLoads = options.Headless;
+
+            string first = StartScene.Choose(options.Scene, buildList);
+            world.Log.Info($"Starting in scene '{first}'.");
+            world.Scenes.LoadNow(first);
+            return new GameRun(world, game);
+        }
+        catch
+        {
+            world.Dispose();
+            game?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The one place where the program hands its options to the game.</summary>
+    private static IDisposable ConnectGame(World world, ProgramOptions options, DataFolder folder) =>
+        GameBootstrap.Install(world, new GameOptions
+        {
+            DataFolder = folder.Path,
+            DeveloperKeys = options.Developer,
+        });
+
+    /// <summary>Runs one frame and records its timings.</summary>
+    public void Step(double seconds, Action? draw = null)
+    {
+        World.Step(seconds, draw);
+        var (update, drawn) = World.LastFrameTimings;
+        Frames.Add(update, drawn);
+    }
+
+    /// <summary>Ends the run (the store is written) and prints what was asked for at exit.</summary>
+    public void Finish(ProgramOptions options, TextWriter output)
+    {
+        string? ui = options.DumpUi ? World.Ui.Describe() : null;
+        Dispose();
+        if (ui is not null)
+            output.Write(ui);
+        if (options.DumpPrefs)
+            output.Write(PrefsDump.Format(World.Prefs.Entries));
+        if (options.Bench)
+            output.Write(Frames.Format());
+        output.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        try
+        {
+            World.Dispose();
+            // Values written while the objects were destroyed reach the file too.
+            World.Prefs.Flush();
+        }
+        finally
+        {
+            _game.Dispose();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Cellblock.Desktop.Cli;
+using Cellblock.Desktop.Window;
+using Cellblock.Engine;
+using Cellblock.Game;
+
+namespace Cellblock.Desktop.App;
+
+/// <summary>
+/// From the command line to an exit code. Every failure ends with one clear message on stderr
+/// (and in game.log once the log is open).
+/// </summary>
+internal static class Launcher
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        ProgramOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args, StoreKeyTable.KindOf);
+        }
+        catch (UsageException e)
+        {
+            errors.WriteLine($"Cellblock: {e.Message}");
+            return ExitCodes.BadCommandLine;
+        }
+        if (options.Help)
+        {
+            output.Write(HelpText.Text);
+            return ExitCodes.Normal;
+        }
+
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cellblock: {e.Message}");
+            return ExitCodes.UnhandledError;
+        }
+
+        using var logSink = new FileLogSink(folder.LogPath, new SystemClock(), errors);
+        var log = new Log(logSink);
+        log.Info($"Cellblock {(options.Headless ? "headless" : "windowed")} run; data folder {folder.Path}.");
+        if (folder.Notice is { } notice)
+        {
+            errors.WriteLine($"Cellblock: {notice}");
+            log.Info(notice);
+        }
+        return RunGuarded(options, folder, logSink, log, output);
+    }
+
+    private static int RunGuarded(ProgramOptions options, DataFolder folder, ILogSink logSink, Log log, TextWriter output)
+    {
+        try
+        {
+            var script = options.InputFile is { } file ? LoadScript(file) : null;
+            string assetRoot = AssetFolder.Locate(options.AssetDir);
+            if (options.Headless)
+                return HeadlessRunner.Run(options, folder, assetRoot, logSink, log, script, output);
+            if (DisplayProbe.WhyNoDisplay() is { } why)
+            {
+                log.Error($"Cellblock cannot open its window: {why}.");
+                return ExitCodes.UnhandledError;
+            }
+            return WindowedRunner.Run(options, folder, assetRoot, logSink, log, script, output);
+        }
+        catch (UsageException e)
+        {
+            log.Error($"Cellblock: {e.Message}");
+            return ExitCodes.BadCommandLine;
+        }
+        catch (InputScriptException e)
+        {
+            log.Error($"Cellblock: bad input script: {e.Message}");
+            return ExitCodes.BadCommandLine;
+        }
+        catch (SceneLoadException e)
+        {
+            log.Error($"Cellblock: a scene failed to load: {e.Message}");
+            return ExitCodes.SceneFailedToLoad;
+        }
+        catch (Exception e)
+        {
+            log.Info($"Unhandled error: {e}");
+            log.Error($"Cellblock stopped on an unexpected error: {e.GetType().Name}: {e.Message} (details in {DataFolder.LogFileName}).");
+            return ExitCodes.UnhandledError;
+        }
+    }
+
+    private static InputScript LoadScript(string file)
+    {
+        try
+        {
+            return InputScript.Load(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--input {file}: the script cannot be read ({e.Message})");
+        }
+    }
+}

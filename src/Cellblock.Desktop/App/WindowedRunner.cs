@@ -1,0 +1,94 @@
+using Cellblock.Desktop.Audio;
+using Cellblock.Desktop.Cli;
+using Cellblock.Desktop.Input;
+using Cellblock.Desktop.Platform;
+using Cellblock.Desktop.Rendering;
+using Cellblock.Desktop.Ui;
+using Cellblock.Desktop.Video;
+using Cellblock.Desktop.Window;
+using Cellblock.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.App;
+
+/// <summary>
+/// The game in its window, with sound, real devices (plus a script when given) and the real
+/// clock. A window without focus holds the run and mutes it, and picks up where it was.
+/// </summary>
+internal static class WindowedRunner
+{
+    private const double PausedFrameSeconds = 1.0 / 30.0;
+
+    public static int Run(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, InputScript? script, TextWriter output)
+    {
+        using var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, log);
+        using var audio = RaylibAudioBackend.Open(log);
+        using var textures = new TextureCache(log);
+        using var fonts = new FontLibrary(log, assetRoot);
+        using var renderer = new WorldRenderer(textures, log, assetRoot);
+        using var drawer = new FrameDrawer(renderer, fonts, textures);
+        using var vibrator = new GamepadVibrator(log, () => Raylib.IsGamepadAvailable(0));
+        IInputBackend devices = new RaylibInput(() => window.Fit);
+        var platform = new PlatformServices
+        {
+            LogSink = logSink,
+            Input = script is null ? devices : new CombinedInput(devices, new ScriptedInput(script)),
+            Audio = audio,
+            Video = new FfmpegVideoPlayer(log),
+            AddressOpener = new SystemAddressOpener(log),
+            Vibrator = vibrator,
+            Screen = new WindowScreen(),
+            Storage = new FilePrefsStorage(folder.StorePath, log),
+            AssetRoot = assetRoot,
+        };
+        using var quit = new QuitSignal();
+        using var run = GameRun.Start(options, folder, assetRoot, platform);
+        Loop(options, run, window, audio, drawer, quit, log);
+        if (options.ScreenshotFile is { } screenshot)
+        {
+            drawer.SaveScreenshot(screenshot);
+            log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
+        }
+        run.Finish(options, output);
+        return ExitCodes.Normal;
+    }
+
+    private static void Loop(ProgramOptions options, GameRun run, GameWindow window, RaylibAudioBackend audio, FrameDrawer drawer, QuitSignal quit, Log log)
+    {
+        var clock = new FrameClock();
+        var focus = new FocusGate();
+        long frames = 0;
+        while (!window.CloseRequested && !quit.Requested)
+        {
+            window.HandleKeys();
+            switch (focus.Update(window.Focused, window.Minimized))
+            {
+                case FocusChange.Paused:
+                    audio.SetMuted(true);
+                    log.Info("The window lost focus: the game is paused and muted.");
+                    break;
+                case FocusChange.Resumed:
+                    audio.SetMuted(false);
+                    clock.Restart();
+                    log.Info("The window has focus again: the game goes on.");
+                    break;
+            }
+            if (focus.Paused)
+            {
+                drawer.Present(paused: true);
+                Raylib.WaitTime(PausedFrameSeconds);
+                continue;
+            }
+
+            window.SyncVSync(run.World.Quality.VSyncCount);
+            int width = window.Width;
+            int height = window.Height;
+            run.Step(clock.Next(), () => drawer.Draw(run.World, width, height));
+            drawer.Present(paused: false);
+            frames++;
+            if (options.Frames is { } limit && frames >= limit)
+                break;
+        }
+        log.Info($"Window closed after {frames} frames.");
+    }
+}

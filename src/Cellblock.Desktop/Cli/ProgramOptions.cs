@@ -1,0 +1,25 @@
+namespace Cellblock.Desktop.Cli;
+
+/// <summary>Everything the command line asks of one run of the program.</summary>
+internal sealed record ProgramOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string? DataDir { get; init; }
+    public string? AssetDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Scene { get; init; }
+    public IReadOnlyList<PrefAssignment> Prefs { get; init; } = [];
+    public bool DumpPrefs { get; init; }
+    public string? InputFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public bool Bench { get; init; }
+    public bool Developer { get; init; }
+    public bool DumpUi { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,98 @@
+using Cellblock.Desktop.Rendering;
+using Cellblock.Desktop.Window;
+using Cellblock.Engine;
+using Raylib_cs;
+using EngineColor = Cellblock.Engine.Color;
+using EngineImage = Cellblock.Engine.Image;
+
+namespace Cellblock.Desktop.Ui;
+
+/// <summary>
+/// Draws laid-out UI widgets: panels, images, labels, buttons in their states, sliders and the
+/// keyboard/gamepad focus ring. Widget rectangles come in canvas units and are mapped to pixels.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int CornerSegments = 8;
+
+    private readonly TextPainter _text;
+    private readonly TextureCache _textures;
+
+    public UiPainter(FontLibrary fonts, TextureCache textures)
+    {
+        _text = new TextPainter(fonts);
+        _textures = textures;
+    }
+
+    public void Draw(IReadOnlyList<UiElement> elements, CanvasFit fit, Selectable? focused)
+    {
+        Rectangle? focusRect = null;
+        foreach (var element in elements)
+        {
+            var o = element.Object;
+            var rect = fit.ToScreen(element.Rect);
+            if (focused is not null && o == focused.SceneObject)
+                focusRect = rect;
+            if (o.GetComponent<Slider>() is { Enabled: true } slider)
+            {
+                SliderPainter.Draw(slider, rect, fit.Scale, o.GetComponent<Graphic>()?.Color);
+                continue;
+            }
+            var state = o.GetComponent<Selectable>() is { Enabled: true } s ? s.State : SelectionState.Normal;
+            bool tinted = false;
+            EngineColor Tint(EngineColor c)
+            {
+                if (tinted || state == SelectionState.Normal)
+                    return c;
+                tinted = true;
+                return WidgetLook.Tint(c, state);
+            }
+
+            if (o.GetComponent<Panel>() is { Enabled: true } panel)
+                DrawPanel(panel, rect, fit.Scale, Tint(panel.Color));
+            if (o.GetComponent<EngineImage>() is { Enabled: true } image)
+                DrawImage(image, rect, Tint(image.Color));
+            if (o.GetComponent<Label>() is { Enabled: true } label)
+                _text.Draw(label, rect, fit.Scale, Tint(label.Color));
+        }
+        if (focusRect is { } r)
+            DrawFocusRing(r, fit.Scale);
+    }
+
+    private static void DrawPanel(Panel panel, Rectangle rect, float scale, EngineColor color)
+    {
+        float roundness = Roundness(rect, panel.CornerRadius * scale);
+        if (color.A > 0)
+            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, color.ToRaylib());
+        if (panel.BorderWidth > 0 && panel.BorderColor.A > 0)
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments, MathF.Max(1f, panel.BorderWidth * scale), panel.BorderColor.ToRaylib());
+    }
+
+    private void DrawImage(EngineImage image, Rectangle rect, EngineColor color)
+    {
+        if (color.A <= 0 || image.FillAmount <= 0)
+            return;
+        if (image.Texture is null)
+        {
+            var (_, dest) = ImageGeometry.Place(rect, rect.Width, rect.Height, image.FillAmount, preserveAspect: false);
+            Raylib.DrawRectangleRec(dest, color.ToRaylib());
+            return;
+        }
+        var texture = _textures.Get(image.Texture);
+        var (source, target) = ImageGeometry.Place(rect, texture.Width, texture.Height, image.FillAmount, image.PreserveAspect);
+        Raylib.DrawTexturePro(texture, source, target, System.Numerics.Vector2.Zero, 0f, color.ToRaylib());
+    }
+
+    private static void DrawFocusRing(Rectangle rect, float scale)
+    {
+        float grow = 4f * scale;
+        var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+        Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, 14f * scale), CornerSegments, MathF.Max(2f, 3f * scale), WidgetLook.FocusRing.ToRaylib());
+    }
+
+    internal static float Roundness(Rectangle rect, float radius)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Cellblock.Desktop.Window;
+using Cellblock.Engine;
+
+namespace Cellblock.Desktop.Ui;
+
+/// <summary>
+/// Draws world-space canvases (health bars over heads) where their objects appear on screen,
+/// sized by how far away they are.
+/// </summary>
+internal sealed class WorldCanvasPainter
+{
+    /// <summary>Canvases smaller than this many pixels per canvas unit are too far away to read.</summary>
+    public const float MinScale = 0.05f;
+
+    private readonly UiPainter _painter;
+
+    public WorldCanvasPainter(UiPainter painter) => _painter = painter;
+
+    public void Draw(World world, Func<Vector3, Vector2?> project)
+    {
+        var camera = MainCamera(world);
+        if (camera is null)
+            return;
+        var up = camera.Transform.Up;
+        foreach (var canvas in world.Ui.WorldCanvases.ToArray())
+        {
+            var elements = world.Ui.LayoutCanvas(canvas);
+            if (elements.Count == 0)
+                continue;
+            var size = elements[0].Rect;
+            if (size.Height <= 0)
+                continue;
+            var centre = canvas.Transform.Position;
+            if (project(centre) is not { } middle || project(centre + up * (size.Height * canvas.WorldScale)) is not { } top)
+                continue;
+            if (Placement(middle, top, size.Width, size.Height) is { } fit)
+                _painter.Draw(elements, fit, focused: null);
+        }
+    }
+
+    /// <summary>Where a canvas of the given size lands, from the projections of its centre and of a point one canvas height above.</summary>
+    public static CanvasFit? Placement(Vector2 middle, Vector2 top, float width, float height)
+    {
+        float scale = Vector2.Distance(middle, top) / height;
+        if (scale < MinScale || !float.IsFinite(scale))
+            return null;
+        return new CanvasFit(middle.X - width / 2f * scale, middle.Y - height / 2f * scale, scale);
+    }
+
+    private static Camera? MainCamera(World world)
+    {
+        Camera? best = null;
+        foreach (var camera in world.FindComponents<Camera>())
+        {
+            if (!camera.Enabled)
+                continue;
+            bool tagged = camera.SceneObject.CompareTag("MainCamera");
+            bool bestTagged = best?.SceneObject.CompareTag("MainCamera") ?? false;
+            if (best is null || (tagged && !bestTagged) || (tagged == bestTagged && camera.Depth < best.Depth))
+                best = camera;
+        }
+        return best;
+    }
+}

@@ -1,0 +1,14 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Desktop.Video;
+
+/// <summary>Headless runs show nothing: a video returns at once, with a log line.</summary>
+internal sealed class HeadlessVideoPlayer : IVideoPlayer
+{
+    private readonly Log _log;
+
+    public HeadlessVideoPlayer(Log log) => _log = log;
+
+    public void PlayFullScreen(string path, bool cancelOnInput) =>
+        _log.Info($"Video '{Path.GetFileName(path)}' skipped: headless run.");
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Cellblock.Desktop.Rendering;
+using Cellblock.Desktop.Ui;
+using Cellblock.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Window;
+
+/// <summary>
+/// Draws each frame into a window-sized render texture (3D scene, world-space canvases, then
+/// the screen UI letterboxed), shows it in the window, and saves it for --screenshot.
+/// </summary>
+internal sealed unsafe class FrameDrawer : IDisposable
+{
+    private readonly WorldRenderer _renderer;
+    private readonly FontLibrary _fonts;
+    private readonly UiPainter _ui;
+    private readonly WorldCanvasPainter _worldCanvases;
+    private RenderTexture2D _target;
+
+    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures)
+    {
+        _renderer = renderer;
+        _fonts = fonts;
+        _ui = new UiPainter(fonts, textures);
+        _worldCanvases = new WorldCanvasPainter(_ui);
+    }
+
+    /// <summary>True once a frame has been drawn.</summary>
+    public bool HasFrame { get; private set; }
+
+    /// <summary>Draws the world into the render texture; called in the frame's draw phase.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            return;
+        EnsureTarget(width, height);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _renderer.Draw(world, width, height);
+        _worldCanvases.Draw(world, _renderer.ProjectToScreen);
+        _ui.Draw(world.Ui.Layout(), CanvasFit.For(width, height), world.Ui.Focused);
+        Raylib.EndTextureMode();
+        HasFrame = true;
+    }
+
+    /// <summary>Shows the last drawn frame in the window, dimmed with a notice while paused.</summary>
+    public void Present(bool paused)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (HasFrame)
+        {
+            var texture = _target.Texture;
+            // Render textures are stored upside down.
+            Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        }
+        if (paused)
+            DrawPausedNotice();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!HasFrame)
+            throw new InvalidOperationException($"No frame was drawn, so there is no screenshot for {path}.");
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0)
+                throw new IOException($"The screenshot could not be encoded as PNG for {path}.");
+            try
+            {
+                string full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void DrawPausedNotice()
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 140));
+        var fit = CanvasFit.For(width, height);
+        float size = 56f * fit.Scale;
+        var font = _fonts.Get(bold: true, size);
+        const string text = "Paused";
+        var measured = Raylib.MeasureTextEx(font, text, size, 0);
+        var at = new Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f);
+        Raylib.DrawTextEx(font, text, at, size, 0, Raylib_cs.Color.RayWhite);
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+            return;
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        HasFrame = false;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+}

@@ -1,0 +1,73 @@
+using Cellblock.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Window;
+
+/// <summary>
+/// The native window: resizable, vsync on unless the game turns it off (then the frame rate is
+/// capped so the CPU is not burned), F11 for borderless full screen.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Cellblock";
+
+    /// <summary>A ceiling for displays where vsync does not hold the frame rate (virtual X servers).</summary>
+    public const int FrameCapWithVSync = 240;
+    public const int FrameCapWithoutVSync = 120;
+
+    private bool _vsync = true;
+
+    private GameWindow()
+    {
+    }
+
+    public static GameWindow Open(int width, int height, bool fullscreen, Log log)
+    {
+        RaylibLog.Install(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException($"The {width}x{height} window could not be opened (see {DataFolder.LogFileName}).");
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(FrameCapWithVSync);
+        var window = new GameWindow();
+        if (fullscreen)
+            window.ToggleFullscreen();
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened{(fullscreen ? " full screen" : "")}.");
+        return window;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public CanvasFit Fit => CanvasFit.For(Width, Height);
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool Focused => Raylib.IsWindowFocused();
+    public bool Minimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Window keys the program handles itself (F11).</summary>
+    public void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Follows the game's vsync setting (<see cref="QualitySettings.VSyncCount"/>).</summary>
+    public void SyncVSync(int vsyncCount)
+    {
+        bool wanted = vsyncCount > 0;
+        if (wanted == _vsync)
+            return;
+        _vsync = wanted;
+        if (wanted)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(wanted ? FrameCapWithVSync : FrameCapWithoutVSync);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}
