@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Cellblock.Engine;
 
-/// <summary>An upright capsule: <see cref="Height"/> from bottom to top, <see cref="Radius"/> around the vertical axis.</summary>
+/// <summary>
+/// An upright capsule: <see cref="Height"/> from bottom to top, <see cref="Radius"/> around the
+/// vertical axis through <see cref="Collider.Center"/>. It stays upright in the world whatever
+/// the object's rotation.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     public float Radius = 0.5f;
@@ -21,12 +25,11 @@ public sealed class CapsuleCollider : Collider
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    public override Bounds WorldBounds
+    internal override ShapeSignature Signature => new(Center, new Vector3(Radius, Height, 0f));
+
+    internal override WorldShape BuildShape()
     {
-        get
-        {
-            float r = WorldRadius;
-            return Bounds.FromCenter(WorldCenter, new Vector3(2 * r, WorldHeight, 2 * r));
-        }
+        float r = WorldRadius;
+        return WorldShape.Round(WorldCenter, r, WorldHeight * 0.5f - r);
     }
 }

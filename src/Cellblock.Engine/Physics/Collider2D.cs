@@ -6,15 +6,13 @@ namespace Cellblock.Engine;
 public abstract class Collider2D : Component
 {
     public bool IsTrigger;
+
+    /// <summary>Shift of the box from its object, x right and y up.</summary>
     public Vector2 Offset;
+
+    internal int Id { get; set; }
 
     protected internal override void OnEnable() => World.Physics.Add(this);
 
     protected internal override void OnDisable() => World.Physics.Remove(this);
-}
-
-/// <summary>A 2D box of <see cref="Size"/>.</summary>
-public sealed class BoxCollider2D : Collider2D
-{
-    public Vector2 Size = Vector2.One;
 }

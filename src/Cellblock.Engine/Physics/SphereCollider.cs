@@ -18,12 +18,7 @@ public sealed class SphereCollider : Collider
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            float r = WorldRadius;
-            return Bounds.FromCenter(WorldCenter, new Vector3(2 * r));
-        }
-    }
+    internal override ShapeSignature Signature => new(Center, new Vector3(Radius, 0f, 0f));
+
+    internal override WorldShape BuildShape() => WorldShape.Round(WorldCenter, WorldRadius, 0f);
 }

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Cellblock.Engine;
+
+/// <summary>A collider's own shape fields, compared each step to notice edits that do not move the transform.</summary>
+internal readonly record struct ShapeSignature(Vector3 Center, Vector3 Dimensions);

@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Cellblock.Engine;
+
+/// <summary>
+/// Move-and-slide for characters. The move is cut into pieces no longer than half the radius
+/// (so walls are not tunnelled through); after each piece the capsule is pushed out of every
+/// solid it sinks into, and what is left of the move loses its part into that surface, which
+/// keeps the part along it. Horizontal motion goes first and may climb a ledge up to the step
+/// offset (up, across, down); vertical motion follows and finds the ground.
+/// </summary>
+internal sealed class CharacterMover
+{
+    /// <summary>Gap kept from surfaces after a push, so the next test starts just outside.</summary>
+    private const float Skin = 0.002f;
+    private const int PushIterations = 4;
+    private const int MaxPieces = 64;
+
+    /// <summary>How far below the feet ground still counts when the move has no downward part.</summary>
+    private const float GroundProbe = 0.05f;
+
+    private readonly List<ColliderProxy> _candidates = new();
+    private readonly ColliderRegistry _registry;
+    private CharacterBody _body = null!;
+    private float _walkable;
+    private bool _ground;
+    private Vector3 _groundNormal;
+
+    public CharacterMover(ColliderRegistry registry) => _registry = registry;
+
+    private enum Phase
+    {
+        Across,
+        Up,
+        Down,
+    }
+
+    public Vector3 Move(CharacterBody body, Vector3 delta)
+    {
+        if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y) || !float.IsFinite(delta.Z))
+            throw new ArgumentException($"Move of '{body.SceneObject.Path}' got a delta that is not a number: {delta}.", nameof(delta));
+        if (body.Proxy is not { Registered: true } proxy)
+        {
+            body.Transform.Position += delta;
+            return delta;
+        }
+        _body = body;
+        _walkable = MathF.Cos(Math.Clamp(body.SlopeLimit, 0f, 90f) * MathF.PI / 180f);
+        _ground = false;
+        _groundNormal = Vector3.Zero;
+
+        var start = body.Transform.Position;
+        _registry.Refresh(proxy);
+        Gather(proxy, start, delta);
+
+        var across = new Vector3(delta.X, 0f, delta.Z);
+        var pos = Slide(start, across, Phase.Across);
+        if (body.IsGrounded && body.StepOffset > 0f && Blocked(start, pos, across))
+            pos = TryStep(start, pos, across);
+
+        if (delta.Y != 0f)
+        {
+            _ground = false;
+            pos = Slide(pos, new Vector3(0f, delta.Y, 0f), delta.Y > 0f ? Phase.Up : Phase.Down);
+        }
+        if (delta.Y <= 0f && !_ground)
+            Probe(pos);
+
+        body.IsGrounded = _ground && delta.Y <= 0f;
+        body.GroundNormal = body.IsGrounded ? _groundNormal : Vector3.Zero;
+        body.Transform.Position = pos;
+        _registry.Refresh(proxy);
+        _body = null!;
+        return pos - start;
+    }
+
+    private void Gather(ColliderProxy self, Vector3 start, Vector3 delta)
+    {
+        var from = _body.ShapeAt(start).Bounds;
+        var to = _body.ShapeAt(start + delta).Bounds;
+        float reach = _body.StepOffset + GroundProbe + Skin;
+        var area = new Bounds(Vector3.Min(from.Min, to.Min), Vector3.Max(from.Max, to.Max)).Expanded(reach);
+        _candidates.Clear();
+        _registry.Grid.Query(area, _candidates);
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+        {
+            var q = _candidates[i];
+            _registry.Refresh(q);
+            if (q == self || !q.IsSolid || ColliderProxy.SameBodyTree(self, q))
+                _candidates.RemoveAt(i);
+        }
+        _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+    }
+
+    private static bool Blocked(Vector3 start, Vector3 end, Vector3 wanted)
+    {
+        var made = new Vector3(end.X - start.X, 0f, end.Z - start.Z);
+        return made.Length() < wanted.Length() * 0.99f - 1e-4f;
+    }
+
+    /// <summary>Up by the step offset, across, then down again; kept only if it gets further and lands on ground.</summary>
+    private Vector3 TryStep(Vector3 start, Vector3 plain, Vector3 across)
+    {
+        var up = Slide(start, new Vector3(0f, _body.StepOffset, 0f), Phase.Up);
+        var raised = Slide(up, across, Phase.Across);
+        _ground = false;
+        var down = Slide(raised, new Vector3(0f, -(up.Y - start.Y) - GroundProbe, 0f), Phase.Down);
+        var steppedMade = new Vector2(down.X - start.X, down.Z - start.Z).Length();
+        var plainMade = new Vector2(plain.X - start.X, plain.Z - start.Z).Length();
+        if (_ground && steppedMade > plainMade + 1e-3f)
+            return down;
+        _ground = false;
+        return plain;
+    }
+
+    private Vector3 Slide(Vector3 pos, Vector3 delta, Phase phase)
+    {
+        float length = delta.Length();
+        float piece = MathF.Max(_body.WorldRadius * 0.5f, 0.02f);
+        int pieces = Math.Clamp((int)MathF.Ceiling(length / piece), 1, MaxPieces);
+        var remaining = delta;
+        for (int i = 0; i < pieces; i++)
+        {
+            var step = remaining / (pieces - i);
+            pos += step;
+            remaining -= step;
+            pos = PushOut(pos, phase, ref remaining);
+            if (remaining.LengthSquared() < 1e-12f)
+                break;
+        }
+        return pos;
+    }
+
+    private Vector3 PushOut(Vector3 pos, Phase phase, ref Vector3 remaining)
+    {
+        for (int iteration = 0; iteration < PushIterations; iteration++)
+        {
+            var shape = _body.ShapeAt(pos);
+            ContactInfo deepest = default;
+            bool found = false;
+            foreach (var q in _candidates)
+            {
+                if (!shape.Bounds.Intersects(q.Bounds))
+                    continue;
+                var c = ShapeContact.Compute(shape, q.Shape);
+                if (c.Separation < 0f && (!found || c.Separation < deepest.Separation))
+                {
+                    deepest = c;
+                    found = true;
+                }
+            }
+            if (!found)
+                return pos;
+
+            var n = deepest.Normal;
+            float depth = deepest.Depth + Skin;
+            Vector3 direction;
+            float distance;
+            if (n.Y >= _walkable)
+            {
+                _ground = true;
+                _groundNormal = n;
+                // Standing on walkable ground: lift straight up so gravity does not slide the body downhill.
+                (direction, distance) = phase == Phase.Down ? (Vector3.UnitY, depth / n.Y) : (n, depth);
+            }
+            else if (n.Y > 0f && phase == Phase.Across)
+            {
+                // Too steep to walk: a wall for sideways moves.
+                var flat = new Vector3(n.X, 0f, n.Z);
+                float flatLength = flat.Length();
+                (direction, distance) = (flat / flatLength, depth / flatLength);
+            }
+            else
+            {
+                (direction, distance) = (n, depth);
+            }
+            pos += direction * distance;
+            float into = Vector3.Dot(remaining, direction);
+            if (into < 0f)
+                remaining -= direction * into;
+        }
+        return pos;
+    }
+
+    private void Probe(Vector3 pos)
+    {
+        var shape = _body.ShapeAt(pos - new Vector3(0f, GroundProbe, 0f));
+        foreach (var q in _candidates)
+        {
+            if (!shape.Bounds.Intersects(q.Bounds))
+                continue;
+            var c = ShapeContact.Compute(shape, q.Shape);
+            if (c.Separation < 0f && c.Normal.Y >= _walkable)
+            {
+                _ground = true;
+                _groundNormal = c.Normal;
+                return;
+            }
+        }
+    }
+}
