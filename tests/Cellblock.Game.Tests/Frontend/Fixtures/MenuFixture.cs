@@ -132,6 +132,8 @@ internal sealed class MenuFixture
         Daily.dailyBonusUIObject = daily;
         Daily.economySystem = Economy;
         Daily.dailyBonuses = entries;
+        for (int i = 0; i < entries.Length; i++)
+            entries[i].bonusButton.Bind(Daily, nameof(DailyBonus.GiveBonus), i.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         canvas.SetActive(true);
     }
