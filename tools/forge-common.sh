@@ -12,7 +12,15 @@ build_tool() {
         echo "error: the .NET SDK (dotnet) is needed to build tools/$folder" >&2
         exit 1
     fi
-    dotnet build "$repo_root/tools/$folder" -c Release --artifacts-path "$artifacts" -nologo -v quiet -clp:NoSummary >&2
+    local log
+    log="$(mktemp)"
+    if ! dotnet build "$repo_root/tools/$folder" -c Release --artifacts-path "$artifacts" -nologo >"$log" 2>&1; then
+        cat "$log" >&2
+        rm -f "$log"
+        echo "error: building tools/$folder failed" >&2
+        exit 1
+    fi
+    rm -f "$log"
     echo "$artifacts/bin/$folder/release/$assembly.dll"
 }
 
