@@ -1,0 +1,110 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Cellblock.Engine;
+
+/// <summary>Reads entries of `objects` and `children` lists: plain objects, prefab placements and includes.</summary>
+internal sealed class EntryReader
+{
+    public static readonly string[] CommonKeys = ["name", "tag", "active", "static", "position", "rotation", "scale"];
+    private static readonly string[] ObjectKeys = [.. CommonKeys, "id", "components", "children"];
+
+    private readonly PrepareSession _session;
+
+    public EntryReader(PrepareSession session) => _session = session;
+
+    /// <summary>Reads a list of entries under <paramref name="parent"/>, or as roots into <paramref name="roots"/>.</summary>
+    public void ReadList(YamlFile file, YamlNode? list, IdScope scope, ObjectSpec? parent, List<ObjectSpec>? roots)
+    {
+        foreach (var item in file.Items(list, parent is null ? "objects" : $"children of '{parent.Name}'"))
+        {
+            foreach (var spec in ReadEntry(file, item, scope))
+            {
+                if (parent is not null)
+                    parent.AddChild(spec);
+                else
+                    roots!.Add(spec);
+            }
+        }
+    }
+
+    /// <summary>One entry: an object or a placement gives one object, an include gives what its file holds.</summary>
+    public IReadOnlyList<ObjectSpec> ReadEntry(YamlFile file, YamlNode node, IdScope scope)
+    {
+        if (node is not YamlMappingNode mapping)
+            throw file.Error(node, $"an object entry must be a mapping, got {YamlNodes.Show(node)}");
+        var keys = mapping.Children.Keys.Select(YamlNodes.Text).ToHashSet();
+        if (keys.Contains("include"))
+            return ReadInclude(file, new YamlMap(file, node, "an include", ["include"]), scope);
+        if (keys.Contains("prefab"))
+            return [_session.Prefabs.Place(file, node, scope)];
+        return [ReadObject(file, new YamlMap(file, node, "an object", ObjectKeys), scope)];
+    }
+
+    /// <summary>Sets name, tag, active, static and the pose from <paramref name="map"/>; the id goes into <paramref name="scope"/>.</summary>
+    public static void ApplyKeys(YamlMap map, ObjectSpec spec, IdScope? scope)
+    {
+        var file = map.File;
+        if (map.OptionalText("name", "name") is { } name)
+            spec.Name = name;
+        if (map.OptionalText("tag", "tag") is { } tag)
+            spec.Tag = tag;
+        if (map.Get("active") is { } active)
+            spec.Active = file.ReadBool(active, "active");
+        if (map.Get("static") is { } isStatic)
+            spec.IsStatic = file.ReadBool(isStatic, "static");
+        if (map.Get("position") is { } position)
+            spec.Position = file.ReadVector3(position, "position");
+        if (map.Get("rotation") is { } rotation)
+            spec.Rotation = file.ReadEuler(rotation, "rotation");
+        if (map.Get("scale") is { } scale)
+            spec.Scale = file.ReadScale(scale, "scale");
+        if (scope is not null && map.Get("id") is { } idNode)
+        {
+            string id = file.RequireText(idNode, "id");
+            if (!AssetPaths.IsSceneName(id))
+                throw file.Error(idNode, $"id '{id}' may only use letters, digits, '_' and '-'");
+            scope.Declare(id, spec, file, file.LineOf(idNode));
+        }
+    }
+
+    private ObjectSpec ReadObject(YamlFile file, YamlMap map, IdScope scope)
+    {
+        if (map.OptionalText("name", "name") is null)
+            throw file.Error(map.Node, "an object needs a name");
+        var spec = new ObjectSpec("", file, file.LineOf(map.Node));
+        ApplyKeys(map, spec, scope);
+        _session.Components.Apply(spec, file, map.Get("components"), scope);
+        ReadList(file, map.Get("children"), scope, spec, null);
+        return spec;
+    }
+
+    private List<ObjectSpec> ReadInclude(YamlFile file, YamlMap map, IdScope scope)
+    {
+        var pathNode = map.Require("include", "an include");
+        string path = file.RequireText(pathNode, "include");
+        if (AssetPaths.CheckRelative(path) is { } problem)
+            throw file.Error(pathNode, $"include path '{path}' {problem}");
+        if (!path.EndsWith(".yaml", StringComparison.Ordinal))
+            path += ".yaml";
+        string full = AssetPaths.Under(_session.ScenesFolder, path);
+        string shown = _session.DisplayName(full);
+        if (!File.Exists(full))
+            throw file.Error(pathNode, $"no file '{shown}' to include");
+
+        var included = _session.Load(full);
+        _session.Enter(shown, file, pathNode);
+        try
+        {
+            var specs = new List<ObjectSpec>();
+            if (included.Root is YamlSequenceNode)
+                ReadList(included, included.Root, scope, null, specs);
+            else
+                specs.AddRange(ReadEntry(included, included.Root, scope));
+            return specs;
+        }
+        finally
+        {
+            _session.Leave(shown);
+        }
+    }
+}
