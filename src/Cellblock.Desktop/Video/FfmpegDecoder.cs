@@ -22,6 +22,7 @@ internal sealed class FfmpegDecoder : IDisposable
     private FfmpegDecoder(Process process, int width, int height, int framesPerSecond)
     {
         _process = process;
+        ProcessId = process.Id;
         Width = width;
         Height = height;
         FramesPerSecond = framesPerSecond;
@@ -45,6 +46,12 @@ internal sealed class FfmpegDecoder : IDisposable
 
     /// <summary>True once ffmpeg has ended and every decoded frame has been taken.</summary>
     public bool Finished => _frames.IsCompleted;
+
+    /// <summary>The ffmpeg process, for tools and tests.</summary>
+    public int ProcessId { get; }
+
+    /// <summary>False once the reading thread has ended.</summary>
+    public bool Reading => _reader.IsAlive;
 
     /// <summary>What ffmpeg reported on its error output.</summary>
     public string Errors
@@ -155,6 +162,5 @@ internal sealed class FfmpegDecoder : IDisposable
         _reader.Join(TimeSpan.FromSeconds(2));
         _process.WaitForExit(2000);
         _process.Dispose();
-        _frames.Dispose();
     }
 }

@@ -1,0 +1,77 @@
+using Cellblock.Desktop.Tests.EndToEnd;
+
+namespace Cellblock.Desktop.Tests.Audio;
+
+/// <summary>
+/// The real sound path: the program's ALSA output goes to a file (an .asoundrc in a temporary
+/// HOME for the child only), and the sandbox's chime must reach it as real samples.
+/// </summary>
+[Collection(WindowedCollection.Name)]
+public sealed class AudioOutputTests : ProgramTestBase
+{
+    private readonly XvfbDisplay _display;
+
+    public AudioOutputTests(XvfbDisplay display) => _display = display;
+
+    [WindowedFact]
+    public void The_sandbox_chime_reaches_the_sound_device_as_audible_samples()
+    {
+        Assert.Null(_display.Problem);
+        string home = Path.Combine(DataDir, "home");
+        string raw = Path.Combine(DataDir, "out.raw");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"),
+            $"pcm.!default {{ type file slave.pcm \"null\" file \"{raw}\" format \"raw\" }}\n");
+
+        var result = RunWith(new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = _display.Display,
+            ["HOME"] = home,
+            ["XDG_RUNTIME_DIR"] = null,
+            ["PULSE_SERVER"] = null,
+        }, "--scene", "sandbox", "--frames", "45");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("No sound device", result.LogText, StringComparison.Ordinal);
+        Assert.True(File.Exists(raw), "nothing was written to the sound device\n" + result);
+        var samples = File.ReadAllBytes(raw);
+        Assert.True(Loudness.Peak(samples) > 0.05, $"the output is silent: {samples.Length} bytes, peak {Loudness.Peak(samples)}");
+    }
+}
+
+/// <summary>How loud raw device output is, read as 32-bit float when it plausibly is, else as 16-bit samples.</summary>
+internal static class Loudness
+{
+    public static double Peak(byte[] raw) => LooksLikeFloat(raw) ? FloatPeak(raw) : ShortPeak(raw);
+
+    private static bool LooksLikeFloat(byte[] raw)
+    {
+        int words = raw.Length / 4;
+        if (words == 0)
+            return false;
+        int plausible = 0;
+        for (int i = 0; i + 4 <= raw.Length; i += 4)
+        {
+            float f = BitConverter.ToSingle(raw, i);
+            if (f == 0 || (float.IsNormal(f) && MathF.Abs(f) <= 1.5f))
+                plausible++;
+        }
+        return plausible >= words * 0.99;
+    }
+
+    private static double FloatPeak(byte[] raw)
+    {
+        double peak = 0;
+        for (int i = 0; i + 4 <= raw.Length; i += 4)
+            peak = Math.Max(peak, MathF.Abs(BitConverter.ToSingle(raw, i)));
+        return peak;
+    }
+
+    private static double ShortPeak(byte[] raw)
+    {
+        double peak = 0;
+        for (int i = 0; i + 2 <= raw.Length; i += 2)
+            peak = Math.Max(peak, Math.Abs(BitConverter.ToInt16(raw, i) / 32768.0));
+        return peak;
+    }
+}

@@ -1,0 +1,76 @@
+using Cellblock.Desktop.Cli;
+using Cellblock.Engine;
+using Cellblock.Game;
+
+namespace Cellblock.Desktop.Tests.Cli;
+
+public class CommandLineParserTests
+{
+    private static ProgramOptions Parse(params string[] args) => CommandLineParser.Parse(args, StoreKeyTable.KindOf);
+
+    [Fact]
+    public void Every_option_of_the_contract_is_read()
+    {
+        var o = Parse("--data-dir", "/tmp/d", "--headless", "--frames", "600", "--scene", "Menu",
+            "--pref", "coins=5", "--dump-prefs", "--input", "in.txt", "--screenshot", "s.png", "--bench",
+            "--dev", "--dump-ui", "--width", "1600", "--height=900", "--fullscreen", "--asset-dir", "/a");
+
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("Menu", o.Scene);
+        Assert.Equal(new PrefAssignment("coins", PrefValue.Of(5)), Assert.Single(o.Prefs));
+        Assert.True(o.DumpPrefs);
+        Assert.Equal("in.txt", o.InputFile);
+        Assert.Equal("s.png", o.ScreenshotFile);
+        Assert.True(o.Bench);
+        Assert.True(o.Developer);
+        Assert.True(o.DumpUi);
+        Assert.Equal(1600, o.Width);
+        Assert.Equal(900, o.Height);
+        Assert.True(o.Fullscreen);
+        Assert.Equal("/a", o.AssetDir);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void Defaults_open_a_1280x720_window_on_the_first_scene()
+    {
+        var o = Parse();
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Headless);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Frames);
+        Assert.Empty(o.Prefs);
+    }
+
+    [Fact]
+    public void Prefs_repeat_and_keep_their_order()
+    {
+        var o = Parse("--pref", "b=1", "--pref=a=x", "--pref", "c:float=2");
+        Assert.Equal(["b", "a", "c"], o.Prefs.Select(p => p.Key));
+        Assert.Equal(PrefValue.Of("x"), o.Prefs[1].Value);
+        Assert.Equal(PrefValue.Of(2f), o.Prefs[2].Value);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames expects a whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames expects a whole number from 1")]
+    [InlineData(new[] { "--frames", "-5" }, "--frames expects a whole number")]
+    [InlineData(new[] { "--width", "50" }, "--width expects a whole number from 160")]
+    [InlineData(new[] { "--height", "99999" }, "--height expects a whole number from 160 to 16384")]
+    [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
+    [InlineData(new[] { "Menu" }, "unexpected argument 'Menu'")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--pref", "coins" }, "expected KEY=VALUE")]
+    [InlineData(new[] { "--pref", "=3" }, "the key is empty")]
+    [InlineData(new[] { "--pref", "coins=lots" }, "'lots' is not a 32-bit integer")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a non-empty value")]
+    public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => Parse(args));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,65 @@
+namespace Cellblock.Desktop.Tests.EndToEnd;
+
+/// <summary>The real program in a real window (under Xvfb when no display is set), one child process per run.</summary>
+[Collection(WindowedCollection.Name)]
+public sealed class WindowedProgramTests : ProgramTestBase
+{
+    private readonly XvfbDisplay _display;
+
+    public WindowedProgramTests(XvfbDisplay display) => _display = display;
+
+    private ProgramResult RunWindowed(params string[] args)
+    {
+        Assert.Null(_display.Problem);
+        return RunWith(new Dictionary<string, string?> { ["DISPLAY"] = _display.Display }, args);
+    }
+
+    [WindowedFact]
+    public void A_screenshot_of_the_sandbox_shows_the_scene_and_the_panel_in_its_colour()
+    {
+        string png = Path.Combine(DataDir, "sandbox.png");
+
+        var result = RunWindowed("--scene", "sandbox", "--frames", "20", "--width", "1280", "--height", "720", "--screenshot", png);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Load(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, $"the frame is nearly flat: {image.DistinctColours()} colours");
+        // The panel's own colour (#2D6FB0) beside and below its widgets, at its place on the reference canvas.
+        AssertNear((0x2D, 0x6F, 0xB0), image[60, 275]);
+        AssertNear((0x2D, 0x6F, 0xB0), image[420, 110]);
+        // The button's colour (#F2A33A) around its caption.
+        AssertNear((0xF2, 0xA3, 0x3A), image[95, 135]);
+        // The 3D room is drawn outside the panel: the middle of the window is not the panel colour.
+        Assert.NotEqual(image[60, 275], image[900, 420]);
+    }
+
+    [WindowedTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    public void A_scripted_click_presses_the_sandbox_button_at_any_window_size(int width, int height)
+    {
+        string script = WriteFile("click.txt", "at 10 click 240 158\n");
+
+        var result = RunWindowed("--scene", "sandbox", "--frames", "20", "--width", $"{width}", "--height", $"{height}", "--input", script);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Clicked 'Canvas/Panel/PressMe'", result.LogText, StringComparison.Ordinal);
+        Assert.Contains($"Window {width}x{height} opened", result.LogText, StringComparison.Ordinal);
+    }
+
+    [WindowedFact]
+    public void A_click_beside_the_button_presses_nothing()
+    {
+        string script = WriteFile("miss.txt", "at 10 click 240 300\n");
+
+        var result = RunWindowed("--scene", "sandbox", "--frames", "20", "--input", script);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("Clicked", result.LogText, StringComparison.Ordinal);
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, (int R, int G, int B) actual, int tolerance = 8) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected about {expected}, found {actual}");
+}

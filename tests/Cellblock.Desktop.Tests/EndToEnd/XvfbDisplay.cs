@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Cellblock.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The X display windowed runs use: $DISPLAY when set, else an Xvfb server this test run starts
+/// on a free display number (24-bit, 1920x1080) and stops at the end.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    public XvfbDisplay()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+        {
+            Display = existing;
+            return;
+        }
+        if (!Tools.OnPath("Xvfb"))
+        {
+            Problem = Unavailable;
+            return;
+        }
+        for (int number = 90; number < 200 && _server is null; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+                continue;
+            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+                info.ArgumentList.Add(a);
+            var server = Process.Start(info)!;
+            server.OutputDataReceived += (_, _) => { };
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginOutputReadLine();
+            server.BeginErrorReadLine();
+            if (WaitForSocket($"/tmp/.X11-unix/X{number}", server))
+            {
+                _server = server;
+                Display = $":{number}";
+            }
+            else if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+        if (_server is null)
+            Problem = "Xvfb did not start on any display from :90 to :199";
+    }
+
+    /// <summary>Why there is no display, or null.</summary>
+    public string? Problem { get; }
+
+    public const string Unavailable = "DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
+
+    public static bool CanProvide => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || Tools.OnPath("Xvfb");
+
+    public string Display { get; } = "";
+
+    private static bool WaitForSocket(string socket, Process server)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            if (File.Exists(socket))
+                return true;
+            if (server.HasExited)
+                return false;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (_server is { HasExited: false })
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+        _server?.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowedCollection : ICollectionFixture<XvfbDisplay>
+{
+    public const string Name = "windowed runs";
+}
+
+/// <summary>A test that opens the program's window; skipped with the reason when no display can be had.</summary>
+public sealed class WindowedFactAttribute : FactAttribute
+{
+    public WindowedFactAttribute()
+    {
+        if (!XvfbDisplay.CanProvide)
+            Skip = XvfbDisplay.Unavailable;
+    }
+}
+
+public sealed class WindowedTheoryAttribute : TheoryAttribute
+{
+    public WindowedTheoryAttribute()
+    {
+        if (!XvfbDisplay.CanProvide)
+            Skip = XvfbDisplay.Unavailable;
+    }
+}
