@@ -1,0 +1,7 @@
+namespace Cellblock.Game;
+
+public enum AttackKind
+{
+    Light,
+    Heavy,
+}

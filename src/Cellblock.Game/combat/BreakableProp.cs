@@ -1,0 +1,95 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>
+/// A crate, barrel or the like that shatters when hit, rolled into by the player, or struck
+/// hard: its physics goes, its broken pieces are left in its place and it is removed.
+/// </summary>
+public sealed class BreakableProp : Component
+{
+    private const float BreakingSpeed = 5f;
+
+    /// <summary>Child holding the broken pieces; shown when the prop breaks.</summary>
+    public Transform? brokenObject;
+    public bool breakOnPlayerRoll = true;
+    public bool breakOnImpact = true;
+    public SceneEvent OnBroken = new();
+    public bool isBroken;
+
+    private Collider? _collider;
+    private Rigidbody? _rigidbody;
+
+    /// <summary>The prop's own collider, taken at start.</summary>
+    public Collider? PropCollider => _collider;
+
+    /// <summary>The prop's own rigid body, taken at start.</summary>
+    public Rigidbody? PropRigidbody => _rigidbody;
+
+    protected override void Start()
+    {
+        _collider = GetComponent<Collider>();
+        _rigidbody = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnEnable() => KitRegistry.For(World).Props.Add(this);
+
+    protected override void OnDisable() => KitRegistry.For(World).Props.Remove(this);
+
+    /// <summary>Any hit breaks the prop.</summary>
+    public void TakeDamage(Damage damage, bool hitReaction = true) => Break();
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!breakOnPlayerRoll)
+            return;
+        var body = other.BodyObject;
+        if (body.Tag == "Player" && body.GetComponent<PlayerController>() is { IsRolling: true })
+            Break();
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => OnImpact();
+
+    /// <summary>A physical collision: only a fast-moving prop breaks.</summary>
+    internal void OnImpact()
+    {
+        if (breakOnImpact && _rigidbody is not null && _rigidbody.Velocity.Length() > BreakingSpeed)
+            Break();
+    }
+
+    /// <summary>Where the prop stands, for hits that look for it.</summary>
+    internal bool TryGetBounds(out Bounds bounds)
+    {
+        var collider = _collider ?? GetComponent<Collider>();
+        if (collider is { IsActiveAndEnabled: true })
+        {
+            bounds = collider.WorldBounds;
+            return true;
+        }
+        bounds = default;
+        return false;
+    }
+
+    private void Break()
+    {
+        if (isBroken)
+            return;
+        isBroken = true;
+        StartRoutine(Breaking());
+    }
+
+    private IEnumerator<Wait> Breaking()
+    {
+        if (_rigidbody is not null)
+            _rigidbody.Destroy();
+        if (_collider is not null)
+            _collider.Destroy();
+        yield return Wait.EndOfFrame;
+        if (brokenObject is null || !brokenObject.SceneObject.IsAlive())
+            yield break;
+        brokenObject.SetParent(null, keepWorldPose: true);
+        brokenObject.SceneObject.SetActive(true);
+        OnBroken.Invoke();
+        SceneObject.Destroy();
+    }
+}
