@@ -11,7 +11,7 @@ internal static class MemberLookup
             return slot;
         var close = ComponentMembers.For(type)
             .Select(s => (s.Name, Distance: Distance(s.Name.ToLowerInvariant(), name.ToLowerInvariant())))
-            .Where(c => c.Distance <= Math.Max(1, name.Length / 4))
+            .Where(c => c.Distance <= Math.Max(2, name.Length / 3))
             .OrderBy(c => c.Distance)
             .Select(c => c.Name)
             .FirstOrDefault();

@@ -1,4 +1,5 @@
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Cellblock.Engine;
@@ -44,9 +45,9 @@ internal sealed class YamlFile
         {
             stream.Load(new StringReader(text));
         }
-        catch (AnchorNotFoundException e)
+        catch (AnchorNotFoundException)
         {
-            throw new SceneLoadException($"aliases are not used in these files ({e.Message})", displayName, LineOf(e.Start));
+            throw new SceneLoadException("aliases (*name) are not used in these files", displayName, FirstAliasLine(text));
         }
         catch (YamlException e)
         {
@@ -66,6 +67,18 @@ internal sealed class YamlFile
     public SceneLoadException Error(YamlNode node, string reason) => new(reason, Name, LineOf(node));
 
     private static int LineOf(Mark mark) => (int)Math.Clamp(mark.Line, 0, int.MaxValue);
+
+    /// <summary>The parser's own mark for a missing anchor is the document's; find the alias itself.</summary>
+    private static int FirstAliasLine(string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        while (parser.MoveNext())
+        {
+            if (parser.Current is AnchorAlias alias)
+                return LineOf(alias.Start);
+        }
+        return 0;
+    }
 
     private static string Describe(YamlException e)
     {
