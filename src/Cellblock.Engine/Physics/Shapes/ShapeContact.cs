@@ -80,9 +80,15 @@ internal static class ShapeContact
         if (distance > Tiny)
         {
             var n = box.DirectionToWorld(d / distance);
-            return new ContactInfo(distance - round.Radius, n, box.ToWorld(onBox));
+            return new ContactInfo(distance - round.Radius, n, box.ToWorld(onBox), ClampedAxes(onSegment, onBox) >= 2);
         }
         var (normalLocal, depth, face) = BoxMath.SegmentExit(centerLocal - halfLocal, centerLocal + halfLocal, round.Radius, box.Half, onSegment);
         return new ContactInfo(-depth, box.DirectionToWorld(normalLocal), box.ToWorld(face));
     }
+
+    /// <summary>On how many axes the box point was pulled in from the segment point: two or three mean an edge or a corner.</summary>
+    private static int ClampedAxes(Vector3 onSegment, Vector3 onBox) =>
+        (MathF.Abs(onSegment.X - onBox.X) > Tiny ? 1 : 0)
+        + (MathF.Abs(onSegment.Y - onBox.Y) > Tiny ? 1 : 0)
+        + (MathF.Abs(onSegment.Z - onBox.Z) > Tiny ? 1 : 0);
 }

@@ -19,10 +19,14 @@ internal sealed class CharacterMover
     /// <summary>How far below the feet ground still counts when the move has no downward part.</summary>
     private const float GroundProbe = 0.05f;
 
+    /// <summary>Edges leaning more than this (normal's y) never carry the feet.</summary>
+    private const float MinimumFoothold = 0.3f;
+
     private readonly List<ColliderProxy> _candidates = new();
     private readonly ColliderRegistry _registry;
     private CharacterBody _body = null!;
     private float _walkable;
+    private float _stepTop;
     private bool _ground;
     private Vector3 _groundNormal;
 
@@ -33,6 +37,9 @@ internal sealed class CharacterMover
         Across,
         Up,
         Down,
+
+        /// <summary>Coming down after a step up: only edges no higher than the step carry the feet.</summary>
+        StepDown,
     }
 
     public Vector3 Move(CharacterBody body, Vector3 delta)
@@ -92,10 +99,14 @@ internal sealed class CharacterMover
         _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 
-    private static bool Blocked(Vector3 start, Vector3 end, Vector3 wanted)
+    private static bool Blocked(Vector3 start, Vector3 end, Vector3 wanted) =>
+        Progress(start, end, wanted) < wanted.Length() * 0.99f - 1e-4f;
+
+    /// <summary>How far the move got in the wanted direction (negative when pushed back).</summary>
+    private static float Progress(Vector3 start, Vector3 end, Vector3 wanted)
     {
-        var made = new Vector3(end.X - start.X, 0f, end.Z - start.Z);
-        return made.Length() < wanted.Length() * 0.99f - 1e-4f;
+        float length = wanted.Length();
+        return length > 0f ? Vector3.Dot(end - start, wanted) / length : 0f;
     }
 
     /// <summary>Up by the step offset, across, then down again; kept only if it gets further and lands on ground.</summary>
@@ -104,10 +115,9 @@ internal sealed class CharacterMover
         var up = Slide(start, new Vector3(0f, _body.StepOffset, 0f), Phase.Up);
         var raised = Slide(up, across, Phase.Across);
         _ground = false;
-        var down = Slide(raised, new Vector3(0f, -(up.Y - start.Y) - GroundProbe, 0f), Phase.Down);
-        var steppedMade = new Vector2(down.X - start.X, down.Z - start.Z).Length();
-        var plainMade = new Vector2(plain.X - start.X, plain.Z - start.Z).Length();
-        if (_ground && steppedMade > plainMade + 1e-3f)
+        _stepTop = start.Y + _body.StepOffset + 1e-3f;
+        var down = Slide(raised, new Vector3(0f, -(up.Y - start.Y) - GroundProbe, 0f), Phase.StepDown);
+        if (_ground && down.Y <= _stepTop && Progress(start, down, across) > Progress(start, plain, across) + 1e-3f)
             return down;
         _ground = false;
         return plain;
@@ -116,7 +126,8 @@ internal sealed class CharacterMover
     private Vector3 Slide(Vector3 pos, Vector3 delta, Phase phase)
     {
         float length = delta.Length();
-        float piece = MathF.Max(_body.WorldRadius * 0.5f, 0.02f);
+        // Vertical moves go in finer pieces so a foot lands on a ledge's edge instead of slipping past it.
+        float piece = MathF.Max(_body.WorldRadius * (phase == Phase.Across ? 0.5f : 0.15f), 0.02f);
         int pieces = Math.Clamp((int)MathF.Ceiling(length / piece), 1, MaxPieces);
         var remaining = delta;
         for (int i = 0; i < pieces; i++)
@@ -156,12 +167,19 @@ internal sealed class CharacterMover
             float depth = deepest.Depth + Skin;
             Vector3 direction;
             float distance;
-            if (n.Y >= _walkable)
+            bool falling = phase is Phase.Down or Phase.StepDown;
+            if (falling && IsFoothold(deepest, shape, phase))
             {
                 _ground = true;
                 _groundNormal = n;
-                // Standing on walkable ground: lift straight up so gravity does not slide the body downhill.
-                (direction, distance) = phase == Phase.Down ? (Vector3.UnitY, depth / n.Y) : (n, depth);
+                // Standing: lift straight up so gravity does not slide the body downhill or off an edge.
+                (direction, distance) = (Vector3.UnitY, MathF.Min(depth / n.Y, depth * 4f));
+            }
+            else if (n.Y >= _walkable)
+            {
+                _ground = true;
+                _groundNormal = n;
+                (direction, distance) = (n, depth);
             }
             else if (n.Y > 0f && phase == Phase.Across)
             {
@@ -182,6 +200,19 @@ internal sealed class CharacterMover
         return pos;
     }
 
+    /// <summary>
+    /// Walkable ground carries the feet, and so does the edge of a ledge under the rounded foot
+    /// (its normal leans, but the body rests on it); on a step, only edges no higher than the step.
+    /// </summary>
+    private bool IsFoothold(in ContactInfo contact, in WorldShape shape, Phase phase)
+    {
+        if (contact.Normal.Y >= _walkable)
+            return true;
+        if (!contact.OnEdge || contact.Normal.Y < MinimumFoothold || contact.Point.Y > shape.Bottom)
+            return false;
+        return phase != Phase.StepDown || contact.Point.Y <= _stepTop;
+    }
+
     private void Probe(Vector3 pos)
     {
         var shape = _body.ShapeAt(pos - new Vector3(0f, GroundProbe, 0f));
@@ -190,7 +221,7 @@ internal sealed class CharacterMover
             if (!shape.Bounds.Intersects(q.Bounds))
                 continue;
             var c = ShapeContact.Compute(shape, q.Shape);
-            if (c.Separation < 0f && c.Normal.Y >= _walkable)
+            if (c.Separation < 0f && IsFoothold(c, shape, Phase.Down))
             {
                 _ground = true;
                 _groundNormal = c.Normal;

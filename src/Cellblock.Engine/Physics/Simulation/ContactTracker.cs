@@ -4,7 +4,8 @@ namespace Cellblock.Engine;
 
 /// <summary>
 /// Remembers which solid pairs touched in the last step, so a collision is reported once when
-/// a contact begins and not again while a body rests on something.
+/// a contact begins and not again while a body rests on something. New contacts are reported
+/// in pair order, the side registered first hearing first.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -12,7 +13,7 @@ internal sealed class ContactTracker
     private HashSet<long> _touching = new();
     private HashSet<long> _touchedBefore = new();
 
-    private readonly record struct NewContact(ColliderProxy Mover, ColliderProxy Other, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
+    private readonly record struct NewContact(long Key, ColliderProxy Mover, ColliderProxy Other, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
 
     public int TouchingCount => _touching.Count;
 
@@ -33,18 +34,32 @@ internal sealed class ContactTracker
         long key = mover.Id < other.Id ? ((long)mover.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)mover.Id;
         if (!_touching.Add(key) || _touchedBefore.Contains(key))
             return;
-        _new.Add(new NewContact(mover, other, relativeVelocity, point, normal));
+        _new.Add(new NewContact(key, mover, other, relativeVelocity, point, normal));
     }
 
     /// <summary>Reports each contact that began this step to both sides.</summary>
     public void Dispatch(Lifecycle lifecycle)
     {
+        _new.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         foreach (var c in _new)
         {
             if (!c.Mover.Registered || !c.Other.Registered)
                 continue;
-            ContactDelivery.ToSide(lifecycle, c.Mover, new Collision(c.Other.Collider, c.RelativeVelocity, c.Point, c.Normal), ContactDelivery.Collide, nameof(Component.OnCollisionEnter));
-            ContactDelivery.ToSide(lifecycle, c.Other, new Collision(c.Mover.Collider, -c.RelativeVelocity, c.Point, -c.Normal), ContactDelivery.Collide, nameof(Component.OnCollisionEnter));
+            var toMover = new Collision(c.Other.Collider, c.RelativeVelocity, c.Point, c.Normal);
+            var toOther = new Collision(c.Mover.Collider, -c.RelativeVelocity, c.Point, -c.Normal);
+            if (c.Mover.Id < c.Other.Id)
+            {
+                Deliver(lifecycle, c.Mover, toMover);
+                Deliver(lifecycle, c.Other, toOther);
+            }
+            else
+            {
+                Deliver(lifecycle, c.Other, toOther);
+                Deliver(lifecycle, c.Mover, toMover);
+            }
         }
     }
+
+    private static void Deliver(Lifecycle lifecycle, ColliderProxy side, Collision collision) =>
+        ContactDelivery.ToSide(lifecycle, side, collision, ContactDelivery.Collide, nameof(Component.OnCollisionEnter));
 }
