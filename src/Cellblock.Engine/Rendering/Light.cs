@@ -15,4 +15,8 @@ public sealed class Light : Component
 
     /// <summary>Point lights: reach in world units.</summary>
     public float Range = 10f;
+
+    protected internal override void OnEnable() => World.Render.Renderers.Add(this);
+
+    protected internal override void OnDisable() => World.Render.Renderers.Remove(this);
 }

@@ -10,6 +10,9 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 30f;
     public float FogEnd { get; set; } = 120f;
 
+    /// <summary>What there is to draw; kept across scene loads (it follows the objects themselves).</summary>
+    public RendererRegistry Renderers { get; } = new();
+
     internal void Reset()
     {
         var fresh = new RenderSettings();

@@ -1,9 +1,9 @@
 namespace Cellblock.Engine;
 
 /// <summary>
-/// Draws a stickman figure at the object, posed by the clip of the animator on the same object
-/// (idle, walk, run, crouch, roll, attack, hit, death, dance …). The body material's texture is
-/// the skin.
+/// Draws a stickman figure at the object, standing on its origin and facing its forward axis,
+/// posed by the clip of the animator on the same object (see <see cref="StickmanClips"/>).
+/// The body material colours the limbs and its texture is the skin.
 /// </summary>
 public sealed class StickmanRenderer : Component
 {
@@ -19,4 +19,8 @@ public sealed class StickmanRenderer : Component
     public float Thickness = 1f;
 
     public bool BlobShadow = true;
+
+    protected internal override void OnEnable() => World.Render.Renderers.Add(this);
+
+    protected internal override void OnDisable() => World.Render.Renderers.Remove(this);
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Cellblock.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Dark discs on the ground under characters and flagged objects, all in one mesh and one
+/// draw. Soft ones fade from the middle to the rim; the disc's detail follows the quality.
+/// </summary>
+internal sealed class BlobShadowPass : IDisposable
+{
+    /// <summary>Raised a little over the ground so the disc never fights with the floor.</summary>
+    private const float Lift = 0.015f;
+    private const float Darkness = 0.5f;
+
+    private readonly MeshData _mesh = new(512, 1536);
+    private GpuMesh? _gpu;
+    private int _segments;
+    private bool _soft;
+
+    public int Count { get; private set; }
+
+    public void Begin(RenderQuality quality)
+    {
+        _mesh.Clear();
+        Count = 0;
+        _segments = quality.ShadowSegments;
+        _soft = quality.SoftShadows;
+    }
+
+    public bool Enabled => _segments > 0;
+
+    /// <summary>A shadow centred on <paramref name="ground"/>; <paramref name="strength"/> 1 is a full shadow.</summary>
+    public void Add(Vector3 ground, float radius, float strength = 1f)
+    {
+        int rings = _soft ? 2 : 1;
+        if (_segments == 0 || radius <= 0 || !_mesh.HasRoomFor(1 + _segments * rings))
+            return;
+        float alpha = Darkness * Math.Clamp(strength, 0f, 1f);
+        var centre = ground + new Vector3(0, Lift, 0);
+        int middle = _mesh.AddVertex(Vertex(centre, alpha));
+        int inner = _mesh.VertexCount;
+        for (int s = 0; s < _segments; s++)
+            _mesh.AddVertex(Vertex(centre + Around(s) * radius * (_soft ? 0.55f : 1f), _soft ? alpha * 0.85f : alpha));
+        for (int s = 0; s < _segments; s++)
+            _mesh.AddTriangle(middle, inner + (s + 1) % _segments, inner + s);
+        if (_soft)
+        {
+            int outer = _mesh.VertexCount;
+            for (int s = 0; s < _segments; s++)
+                _mesh.AddVertex(Vertex(centre + Around(s) * radius, 0f));
+            for (int s = 0; s < _segments; s++)
+            {
+                int next = (s + 1) % _segments;
+                _mesh.AddQuad(inner + s, inner + next, outer + next, outer + s);
+            }
+        }
+        Count++;
+    }
+
+    public (int Draws, int Triangles) Draw(LitPipeline pipeline, TextureCache textures)
+    {
+        if (Count == 0)
+            return (0, 0);
+        if (_gpu is null)
+            _gpu = new GpuMesh(_mesh, dynamic: true);
+        else
+            _gpu.Update(_mesh);
+        Rlgl.DisableDepthMask();
+        pipeline.BindSingle(new MaterialLook(Vector4.One, textures.White.Id, false, 0, false, 1), Matrix4x4.Identity, fadeAlphaInFog: true);
+        _gpu.Draw();
+        Rlgl.EnableDepthMask();
+        return (1, _mesh.TriangleCount);
+    }
+
+    private Vector3 Around(int step)
+    {
+        float a = MathF.Tau * step / _segments;
+        return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+    }
+
+    private static Vertex Vertex(Vector3 position, float alpha) =>
+        new(position, Vector3.UnitY, Vector2.Zero, Rendering.Vertex.Pack(new Engine.Color(0, 0, 0, alpha)), 1f);
+
+    public void Dispose() => _gpu?.Dispose();
+}

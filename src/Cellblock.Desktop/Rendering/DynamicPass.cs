@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cellblock.Engine;
+using Raylib_cs;
+using Material = Cellblock.Engine.Material;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Mesh renderers drawn one by one with their matrices: moving objects (opaque ones in
+/// instanced groups per mesh and material) and everything transparent, back to front.
+/// </summary>
+internal sealed class DynamicPass
+{
+    private readonly Dictionary<GroupKey, List<Matrix4x4>> _groups = new();
+    private readonly List<GroupKey> _groupOrder = new();
+    private readonly List<(float Depth, MeshRenderer Renderer, Matrix4x4 World)> _transparent = new();
+
+    private readonly record struct GroupKey(PrimitiveMesh Mesh, Material? Material, bool Mirrored);
+
+    public int OpaqueCount { get; private set; }
+    public int TransparentCount => _transparent.Count;
+    public int Culled { get; private set; }
+
+    public void Begin()
+    {
+        foreach (var list in _groups.Values)
+            list.Clear();
+        _groupOrder.Clear();
+        _transparent.Clear();
+        OpaqueCount = 0;
+        Culled = 0;
+    }
+
+    /// <summary>Takes <paramref name="renderer"/> for this frame unless the camera cannot see it.</summary>
+    public void Add(MeshRenderer renderer, in ViewProjection view, in Frustum frustum, float drawDistance)
+    {
+        var world = renderer.Transform.LocalToWorld;
+        var centre = world.Translation;
+        var scale = renderer.Transform.LossyScale;
+        float radius = PrimitiveLibrary.BoundingRadius(renderer.Mesh) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float depth = view.Depth(centre);
+        if (!frustum.Intersects(centre, radius) || depth - radius > drawDistance)
+        {
+            Culled++;
+            return;
+        }
+        if (renderer.Material?.Transparent ?? false)
+        {
+            _transparent.Add((depth, renderer, world));
+            return;
+        }
+        var key = new GroupKey(renderer.Mesh, renderer.Material, world.GetDeterminant() < 0);
+        if (!_groups.TryGetValue(key, out var list))
+            _groups[key] = list = new List<Matrix4x4>();
+        if (list.Count == 0)
+            _groupOrder.Add(key);
+        list.Add(world);
+        OpaqueCount++;
+    }
+
+    public (int Draws, int Triangles) DrawOpaque(LitPipeline pipeline, PrimitiveLibrary meshes, TextureCache textures)
+    {
+        int draws = 0, triangles = 0;
+        foreach (var key in _groupOrder)
+        {
+            var matrices = _groups[key];
+            var gpu = meshes.Gpu(key.Mesh);
+            var look = MaterialLook.Of(key.Material, key.Mesh, textures);
+            if (key.Mirrored)
+                Rlgl.SetCullFace(RenderState.CullOurBackFacesMirrored);
+            if (matrices.Count == 1)
+            {
+                pipeline.BindSingle(look, matrices[0]);
+                gpu.Draw();
+            }
+            else
+            {
+                pipeline.BindInstanced(look);
+                gpu.DrawInstanced(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matrices));
+            }
+            if (key.Mirrored)
+                Rlgl.SetCullFace(RenderState.CullOurBackFaces);
+            draws++;
+            triangles += gpu.IndexCount / 3 * matrices.Count;
+        }
+        return (draws, triangles);
+    }
+
+    /// <summary>Farthest first, without writing depth, so nearer glass and cones blend over farther ones.</summary>
+    public (int Draws, int Triangles) DrawTransparent(LitPipeline pipeline, PrimitiveLibrary meshes, TextureCache textures)
+    {
+        if (_transparent.Count == 0)
+            return (0, 0);
+        _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DisableDepthMask();
+        int triangles = 0;
+        foreach (var (_, renderer, world) in _transparent)
+        {
+            var gpu = meshes.Gpu(renderer.Mesh);
+            bool mirrored = world.GetDeterminant() < 0;
+            if (mirrored)
+                Rlgl.SetCullFace(RenderState.CullOurBackFacesMirrored);
+            pipeline.BindSingle(MaterialLook.Of(renderer.Material, renderer.Mesh, textures), world, fadeAlphaInFog: true);
+            gpu.Draw();
+            if (mirrored)
+                Rlgl.SetCullFace(RenderState.CullOurBackFaces);
+            triangles += gpu.IndexCount / 3;
+        }
+        Rlgl.EnableDepthMask();
+        return (_transparent.Count, triangles);
+    }
+}

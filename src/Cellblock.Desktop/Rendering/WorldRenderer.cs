@@ -1,0 +1,186 @@
+using System.Numerics;
+using Cellblock.Desktop.Rendering.Stickmen;
+using Cellblock.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene of a world through its main camera: sky, merged static geometry, moving
+/// objects, stickmen, blob shadows, then transparent objects back to front. GL resources are
+/// made on the first draw, so the renderer can be created before the window is.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly Engine.Log _log;
+    private readonly string _shaderFolder;
+    private readonly PrimitiveLibrary _primitives = new();
+    private readonly DynamicPass _dynamic = new();
+    private readonly BlobShadowPass _shadows = new();
+    private readonly StickmanPass _stickmen = new();
+    private readonly Supersampler _supersampler = new();
+    private LitPipeline? _pipeline;
+    private SkyPass? _sky;
+    private StaticGeometry? _static;
+    private World? _world;
+    private ViewProjection? _screenView;
+    private bool _reportedNoCamera;
+
+    public WorldRenderer(TextureCache textures, Engine.Log log, string assetRoot)
+    {
+        _textures = textures;
+        _log = log;
+        _shaderFolder = Path.Combine(assetRoot, "shaders");
+    }
+
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>
+    /// Draws the world's main camera view into the current render target, which the caller
+    /// has bound and cleared; it is <paramref name="width"/> by <paramref name="height"/> pixels.
+    /// </summary>
+    public void Draw(World world, int width, int height)
+    {
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        var quality = RenderQuality.From(world.Quality);
+        world.Quality.ApplyPending = false;
+        var registry = world.Render.Renderers;
+        var camera = registry.MainCamera;
+        if (camera is null)
+        {
+            if (!_reportedNoCamera)
+                _log.Info("No enabled camera in the scene: the 3D view stays empty.");
+            _reportedNoCamera = true;
+            _screenView = null;
+            LastStats = new RenderStats { QualityLevel = quality.Level, Supersample = 1 };
+            return;
+        }
+        _reportedNoCamera = false;
+        EnsureResources(world);
+
+        int factor = quality.Supersample > 1 && Supersampler.Fits(width * 2, height * 2) ? 2 : 1;
+        var eye = camera.Transform;
+        _screenView = ViewProjection.Create(eye.Position, eye.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, width, height);
+        var view = ViewProjection.Create(eye.Position, eye.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, width * factor, height * factor);
+
+        if (factor > 1)
+            _supersampler.Begin(width * factor, height * factor);
+        else
+            Rlgl.Viewport(0, 0, width, height);
+        RenderState.Begin3D();
+        try
+        {
+            LastStats = DrawScene(world, camera, view, quality) with { Supersample = factor };
+        }
+        finally
+        {
+            RenderState.End3D();
+            if (factor > 1)
+                _supersampler.End(width, height);
+            else
+                Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        }
+        if (factor > 1)
+            LastStats = LastStats with { DrawCalls = LastStats.DrawCalls + 1 };
+    }
+
+    /// <summary>Where a world point appears on the last drawn target (pixels, y down); null behind the camera or before any draw.</summary>
+    public Vector2? ProjectToScreen(Vector3 world) => _screenView?.Project(world);
+
+    private RenderStats DrawScene(World world, Engine.Camera camera, in ViewProjection view, RenderQuality quality)
+    {
+        var registry = world.Render.Renderers;
+        var background = camera.Background;
+        Rlgl.ClearColor(Channel(background.R), Channel(background.G), Channel(background.B), 255);
+        Rlgl.ClearScreenBuffers();
+
+        var lighting = SceneLighting.From(world.Render, registry.Sun, quality);
+        int draws = 0;
+        if (world.Render.Skybox is { } sky)
+            draws += _sky!.Draw(sky, camera.Transform.Rotation, camera.FieldOfView, (float)view.Width / view.Height, lighting, quality, _textures);
+
+        var pipeline = _pipeline!;
+        pipeline.BeginFrame(view, lighting, quality);
+        var frustum = new Frustum(view.Combined);
+
+        _static!.Refresh(registry);
+        var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures, frustum);
+
+        _dynamic.Begin();
+        _shadows.Begin(quality);
+        _stickmen.Begin(quality);
+        foreach (var renderer in registry.MeshRenderers)
+        {
+            if (_static.Contains(renderer))
+                continue;
+            _dynamic.Add(renderer, view, frustum, quality.DrawDistance);
+            if (renderer.BlobShadow && _shadows.Enabled)
+                AddShadow(renderer);
+        }
+        foreach (var stickman in registry.Stickmen)
+            _stickmen.Add(stickman, world, view, frustum, quality.DrawDistance, _shadows);
+
+        var opaque = _dynamic.DrawOpaque(pipeline, _primitives, _textures);
+        var figures = _stickmen.Draw(pipeline, _textures);
+        var shadows = _shadows.Draw(pipeline, _textures);
+        var transparent = _dynamic.DrawTransparent(pipeline, _primitives, _textures);
+        pipeline.End();
+
+        return new RenderStats
+        {
+            DrawCalls = draws + staticDraws + opaque.Draws + figures.Draws + shadows.Draws + transparent.Draws,
+            Triangles = staticTriangles + opaque.Triangles + figures.Triangles + shadows.Triangles + transparent.Triangles,
+            Vertices = staticVertices + figures.Vertices,
+            StaticBatches = staticDraws,
+            StaticRenderers = _static.RendererCount,
+            StaticRebuilds = _static.Rebuilds,
+            DynamicRenderers = _dynamic.OpaqueCount,
+            TransparentRenderers = _dynamic.TransparentCount,
+            Stickmen = _stickmen.Drawn,
+            BlobShadows = _shadows.Count,
+            Culled = _dynamic.Culled + _stickmen.Culled,
+            QualityLevel = quality.Level,
+        };
+    }
+
+    private void AddShadow(MeshRenderer renderer)
+    {
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var position = t.Position;
+        float bottom = position.Y - PrimitiveLibrary.HalfHeight(renderer.Mesh) * MathF.Abs(scale.Y);
+        float radius = 0.6f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * (renderer.Mesh == PrimitiveMesh.Plane ? 10f : 1f);
+        _shadows.Add(new Vector3(position.X, bottom, position.Z), radius);
+    }
+
+    private void EnsureResources(World world)
+    {
+        _pipeline ??= new LitPipeline(_shaderFolder);
+        _sky ??= new SkyPass(_shaderFolder);
+        if (_world != world || _static is null)
+        {
+            // A new run brings new renderers: nothing merged for the old one applies.
+            _static?.Dispose();
+            _static = new StaticGeometry(_primitives.Cpu);
+            _world = world;
+        }
+    }
+
+    private static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _static?.Dispose();
+        _sky?.Dispose();
+        _pipeline?.Dispose();
+        _stickmen.Dispose();
+        _shadows.Dispose();
+        _primitives.Dispose();
+        _supersampler.Dispose();
+        _static = null;
+        _sky = null;
+        _pipeline = null;
+    }
+}
