@@ -1,0 +1,115 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game.Tests.Frontend;
+
+/// <summary>The shipped splash and menu scene files, read by the scene loader and driven by clicks.</summary>
+public sealed class RealMenuSceneTests
+{
+    private static FrontendRun StartReal(string scene, MemoryPrefsStorage? storage = null)
+    {
+        var run = new FrontendRun(storage, assetRoot: RepoPaths.Assets);
+        // A stand-in level scene, so these tests do not depend on the level being built.
+        run.Scenes.Add("Level1", w => w.CreateObject("Level stand-in"));
+        run.World.Scenes.AddSource(new YamlSceneSource(RepoPaths.Assets, run.World.Components, run.World.Assets));
+        run.World.Scenes.SetBuildList("Splash", "Menu", "Level1");
+        run.World.Scenes.WaitForBackgroundLoads = true;
+        run.World.Scenes.LoadNow(scene);
+        return run;
+    }
+
+    [Fact]
+    public void The_build_list_names_splash_menu_and_level_in_that_order()
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoPaths.Assets, "scenes", "build-list.yaml"))
+            .Select(l => l.Split('#')[0].Trim().TrimStart('-').Trim())
+            .Where(l => l.Length > 0);
+        Assert.Equal(["Splash", "Menu", "Level1"], lines);
+    }
+
+    [Fact]
+    public void The_splash_plays_the_first_logo_and_hands_over_to_the_menu_with_one_sound_manager()
+    {
+        using var run = StartReal("Splash");
+        run.Step(3);
+        Assert.Equal("Pellion.mp4", Path.GetFileName(Assert.Single(run.Video.Played)));
+        Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
+        Assert.Single(run.World.FindComponents<SoundManager_Script>());
+        Assert.Equal("mmSound", run.Audio.Played.First().Clip);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void The_menu_file_wires_every_screen_and_plays_through_to_level_1()
+    {
+        using var run = StartReal("Menu");
+        run.Step();
+        var menu = run.Find<Menus_Script_Handler>();
+        Assert.Equal(11, menu.level.Length);
+        Assert.All(menu.level, button => Assert.NotNull(button.GetComponent<Button>()));
+        Assert.True(Pointer.IsVisible(run, "Canvas/Loading"));
+        Assert.True(Pointer.IsVisible(run, "Canvas/Coins/Amount"));
+
+        run.StepSeconds(3.1);
+        Assert.False(Pointer.IsVisible(run, "Canvas/Loading"));
+        Assert.True(Pointer.IsVisible(run, "Canvas/DailyBonus/Dialog/Entries/Day1"));
+
+        Pointer.Click(run, "Canvas/Welcome/Dialog/Collect");
+        Assert.Equal("1000", run.Find<EconomySystem>().cointext.Text);
+        Pointer.Click(run, "Canvas/DailyBonus/Dialog/Entries/Day1");
+        Assert.Equal(1250, run.Prefs.GetInt("coins"));
+
+        Pointer.Click(run, "Canvas/MainMenu/Play");
+        Assert.True(Pointer.IsVisible(run, "Canvas/StickmanSelection/Next"));
+        Assert.True(menu.stickman.ActiveInHierarchy);
+
+        Pointer.Click(run, "Canvas/StickmanSelection/Next");
+        Assert.True(Pointer.IsVisible(run, "Canvas/StickmanSelection/Buy"));
+        Assert.Equal("1500", run.Find<ChnageStickman>().stickmanPriceText.Text);
+        Pointer.Click(run, "Canvas/StickmanSelection/Buy");
+        Assert.True(Pointer.IsVisible(run, "Canvas/StickmanSelection/NotEnoughCoins"));
+        Assert.Equal(1250, run.Prefs.GetInt("coins"));
+
+        Pointer.Click(run, "Canvas/StickmanSelection/Continue");
+        Assert.True(Pointer.IsVisible(run, "Canvas/LevelSelection/Grid/Level1"));
+        Assert.True(Pointer.IsVisible(run, "Canvas/LevelSelection/Grid/Level2/Lock"));
+        Assert.False(Pointer.IsVisible(run, "Canvas/LevelSelection/Grid/Level1/Lock"));
+
+        Pointer.Click(run, "Canvas/LevelSelection/Grid/Level2");
+        Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
+        Pointer.Click(run, "Canvas/LevelSelection/Grid/Level1");
+        run.Step(3);
+
+        Assert.Equal("Level1", run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(1, run.Prefs.GetInt("Selected_level"));
+        Assert.Equal(1, run.Prefs.GetInt("SelectedStickman"));
+        Assert.Equal(["PlayButtonClicked", "User_LevelStarted_1"], run.Analytics.Events);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void The_settings_dialog_of_the_file_moves_volumes_and_quality()
+    {
+        using var run = StartReal("Menu", MenuRun.StoreWith(("welcomebonus", PrefValue.Of(0)), (Constants.DAILY_BONUS_DONT_SHOW_AGAIN, PrefValue.Of(0))));
+        run.StepSeconds(3.2);
+
+        Pointer.Click(run, "Canvas/MainMenu/SettingsButton");
+        Assert.True(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Medium/Check"));
+        Pointer.Click(run, "Canvas/Settings/Dialog/High");
+        Assert.Equal(5, run.World.Quality.Level);
+        Assert.True(Pointer.IsVisible(run, "Canvas/Settings/Dialog/High/Check"));
+        Assert.False(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Medium/Check"));
+
+        var music = Pointer.Widget(run, "Canvas/Settings/Dialog/Music").Rect;
+        var left = new System.Numerics.Vector2(music.X + 1, music.Center.Y);
+        run.Input.PointerAt(left, down: true);
+        run.Step();
+        run.Input.PointerAt(left, down: false);
+        run.Step();
+        Assert.True(run.Prefs.GetFloat("savedMusicVolume", 1f) < 0.05f);
+        Assert.Equal(1f, run.Audio.MasterVolume);
+
+        Pointer.Click(run, "Canvas/Settings/Dialog/Close");
+        Assert.False(Pointer.IsVisible(run, "Canvas/Settings/Dialog"));
+        Assert.Empty(run.Log.Errors);
+    }
+}
