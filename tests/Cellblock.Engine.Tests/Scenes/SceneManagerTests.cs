@@ -21,7 +21,7 @@ public sealed class SceneManagerTests
         [RunStatic]
         public static Survivor? Instance;
 
-        public static int Destroyed;
+        public static int DestroyedCount;
 
         protected internal override void Awake()
         {
@@ -32,7 +32,7 @@ public sealed class SceneManagerTests
             SceneObject.KeepAcrossLoads();
         }
 
-        protected internal override void OnDestroy() => Destroyed++;
+        protected internal override void OnDestroy() => DestroyedCount++;
     }
 
     private static TestWorld WorldWithScenes()
@@ -70,7 +70,7 @@ public sealed class SceneManagerTests
     public void Kept_objects_survive_loads_and_later_copies_destroy_themselves()
     {
         using var t = WorldWithScenes();
-        Survivor.Destroyed = 0;
+        Survivor.DestroyedCount = 0;
         t.World.Scenes.LoadNow("Menu");
         var first = Survivor.Instance;
         Assert.NotNull(first);
@@ -84,7 +84,7 @@ public sealed class SceneManagerTests
         t.Step(2);
         Assert.Single(t.World.FindComponents<Survivor>());
         Assert.Same(first, Survivor.Instance);
-        Assert.Equal(1, Survivor.Destroyed);
+        Assert.Equal(1, Survivor.DestroyedCount);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class RoutineTests
         var o = t.Create("h");
         var host = o.AddComponent<Host>();
         var late = o.AddComponent<LateProbe>();
-        late.Log = log;
+        late.Entries = log;
         t.Step();
         host.StartRoutine(Steps(log, "r", Wait.EndOfFrame));
         log.Clear();
@@ -91,9 +91,9 @@ public sealed class RoutineTests
 
     private sealed class LateProbe : Component
     {
-        public List<string> Log = new();
+        public List<string> Entries = new();
 
-        protected internal override void LateUpdate() => Log.Add("late");
+        protected internal override void LateUpdate() => Entries.Add("late");
     }
 
     [Fact]
