@@ -1,0 +1,72 @@
+using System.Numerics;
+using Cellblock.Tools.Media;
+
+namespace Cellblock.Tools.LogoForge;
+
+/// <summary>Pellion: a teal isometric cube pops in, the name rises letter by letter, a light sweeps across.</summary>
+public sealed class PellionLogo : ILogoScene
+{
+    private static readonly Vector2 EmblemCentre = new(640, 285);
+    private readonly Backdrop _backdrop = new(Colors.Hex("#12324a"), Colors.Hex("#03070c"), new Vector2(640, 330), 820);
+    private readonly Lettering _name = new(Fonts.SansBold, "PELLION", 88, 14, 640, 475);
+    private readonly Lettering _tagline = new(Fonts.Sans, "STUDIOS", 24, 18, 640, 548);
+
+    public string Name => "Pellion";
+    public double Duration => 3.2;
+
+    public void Draw(Raster frame, double t)
+    {
+        _backdrop.CopyTo(frame);
+        float sweep = 350 + (1050 * Ease.Window(t, 1.6, 0.85));
+
+        float pop = Ease.Window(t, 0.15, 0.7);
+        if (pop > 0)
+        {
+            float scale = 0.3f + (0.7f * Ease.OutBack(pop));
+            float turn = (1 - Ease.OutCubic(pop)) * -0.6f;
+            var faces = CubeFaces(scale, turn);
+            var outline = new PathBuilder();
+            foreach (var face in faces)
+                outline.Append(face);
+            Effects.Glow(frame, outline, Colors.Hex("#2fd4c4"), 28, 0.9f * Ease.OutCubic(pop));
+            string[] shades = ["#7ef0e0", "#25b3aa", "#147f80"];
+            for (int i = 0; i < faces.Length; i++)
+            {
+                var colour = Colors.Hex(shades[i], MathF.Min(1, pop * 2.5f));
+                frame.Fill(faces[i], Effects.Sweep(Effects.Solid(colour), sweep, 90, 0.55f));
+            }
+        }
+
+        for (int i = 0; i < _name.Count; i++)
+        {
+            float p = Ease.OutCubic(Ease.Window(t, 0.65 + (0.06 * i), 0.5));
+            if (p <= 0)
+                continue;
+            var one = new PathBuilder();
+            _name.AddLetter(one, i, 1, new Vector2(0, 46 * (1 - p)));
+            frame.Fill(one, Effects.Sweep(Effects.Solid(Colors.Hex("#eef7f8", p)), sweep - 120, 70, 0.7f));
+        }
+
+        float line = Ease.OutCubic(Ease.Window(t, 1.3, 0.6));
+        if (line > 0)
+            frame.Fill(new PathBuilder().Rect(640 - (170 * line), 505, 340 * line, 2), Colors.Hex("#3fc9bd", 0.85f));
+        float tag = Ease.Window(t, 1.5, 0.5);
+        if (tag > 0)
+            frame.Fill(_tagline.Path(), Colors.Hex("#86d8d0", tag));
+
+        Effects.Fade(frame, Ease.FadeInOut(t, Duration, 0.25, 0.35));
+    }
+
+    /// <summary>The three visible faces of an isometric cube: top, left, right.</summary>
+    private static PathBuilder[] CubeFaces(float scale, float turn)
+    {
+        float r = 86 * scale;
+        var transform = Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(EmblemCentre);
+        Vector2 Corner(float degrees) => new(r * MathF.Cos(degrees * MathF.PI / 180), r * MathF.Sin(degrees * MathF.PI / 180));
+        var centre = Vector2.Zero;
+        var top = new PathBuilder { Transform = transform }.Polygon([centre, Corner(210), Corner(270), Corner(330)]);
+        var left = new PathBuilder { Transform = transform }.Polygon([centre, Corner(90), Corner(150), Corner(210)]);
+        var right = new PathBuilder { Transform = transform }.Polygon([centre, Corner(330), Corner(30), Corner(90)]);
+        return [top, left, right];
+    }
+}
