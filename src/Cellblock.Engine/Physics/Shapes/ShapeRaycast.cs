@@ -51,7 +51,7 @@ internal static class ShapeRaycast
         TrySphere(new Vector3(s.Center.X, s.Top, s.Center.Z), radius, o, d, ref distance, ref normal);
         if (s.HalfSegment > 0f)
             TrySphere(new Vector3(s.Center.X, s.Bottom, s.Center.Z), radius, o, d, ref distance, ref normal);
-        return distance <= maxDistance;
+        return normal != Vector3.Zero && distance <= maxDistance;
     }
 
     private static void TrySphere(Vector3 center, float radius, Vector3 o, Vector3 d, ref float distance, ref Vector3 normal)
