@@ -63,10 +63,22 @@ internal sealed class GameRun : IDisposable
             DeveloperKeys = options.Developer,
         });
 
+    /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>
+    public const string AlreadyLogged = "Cellblock.AlreadyLogged";
+
     /// <summary>Runs one frame and records its timings.</summary>
     public void Step(double seconds, Action? draw = null)
     {
-        World.Step(seconds, draw);
+        try
+        {
+            World.Step(seconds, draw);
+        }
+        catch (SceneLoadException e)
+        {
+            // The scene manager logs a scene that fails during the frame before it throws.
+            e.Data[AlreadyLogged] = true;
+            throw;
+        }
         var (update, drawn) = World.LastFrameTimings;
         Frames.Add(update, drawn);
     }

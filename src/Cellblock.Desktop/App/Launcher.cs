@@ -78,7 +78,10 @@ internal static class Launcher
         }
         catch (SceneLoadException e)
         {
-            log.Error($"Cellblock: a scene failed to load: {e.Message}");
+            if (e.Data.Contains(GameRun.AlreadyLogged))
+                log.Info("Cellblock stopped: a scene failed to load.");
+            else
+                log.Error($"Cellblock: a scene failed to load: {e.Message}");
             return ExitCodes.SceneFailedToLoad;
         }
         catch (Exception e)

@@ -22,6 +22,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the machine's default sound device.</summary>
     public static RaylibAudioBackend Open(Log log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
