@@ -12,7 +12,7 @@ mkdir -p "$out"
 dotnet "$forge" "$work" "$@" | while IFS=$'\t' read -r name wav seconds peak rms loops kind; do
     if [[ "$kind" == "music" ]]; then
         rm -f "$out/$name.wav"
-        ffmpeg -nostdin -v error -y -i "$wav" -c:a libvorbis -q:a 4 "$out/$name.ogg"
+        ffmpeg -nostdin -v error -y -i "$wav" -c:a libvorbis -q:a 4 -fflags +bitexact -flags:a +bitexact "$out/$name.ogg"
         echo "$out/$name.ogg  $seconds  $peak  $rms  $loops  $(( $(stat -c %s "$out/$name.ogg") / 1024 )) KiB"
     else
         rm -f "$out/$name.ogg"
