@@ -36,8 +36,6 @@ internal sealed class ObjectSpec
         _children.Add(child);
     }
 
-    public ObjectSpec? FindChild(string name) => _children.FirstOrDefault(c => c.Name == name);
-
     public bool Carries(Type componentType) => Components.Any(c => componentType.IsAssignableFrom(c.Type));
 
     /// <summary>Slash-separated names from the top of its tree, for messages.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
 
@@ -79,21 +80,18 @@ internal sealed class ValueReader
 
     private static object ReadEnum(YamlNode node, Type type, ValueSite site)
     {
-        string names = string.Join(", ", Enum.GetNames(type));
         string? text = YamlNodes.IsNull(node) ? null : YamlNodes.Text(node);
-        if (text is null)
-            throw ScalarReader.Expected(site.File, node, site.What, $"one of {names}");
-        if (long.TryParse(text, out long number))
+        if (text is not null && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
         {
             var value = Enum.ToObject(type, number);
             if (Enum.IsDefined(type, value) || type.IsDefined(typeof(FlagsAttribute), false))
                 return value;
         }
-        else if (Enum.GetNames(type).Contains(text, StringComparer.Ordinal))
+        else if (text is not null && Enum.GetNames(type).Contains(text, StringComparer.Ordinal))
         {
             return Enum.Parse(type, text);
         }
-        throw ScalarReader.Expected(site.File, node, site.What, $"one of {names}");
+        throw ScalarReader.Expected(site.File, node, site.What, $"one of {string.Join(", ", Enum.GetNames(type))}");
     }
 
     private ValueSpec ReadReference(YamlNode node, Type type, ValueSite site)

@@ -6,7 +6,6 @@ namespace Cellblock.Engine;
 internal sealed class YamlMap
 {
     private readonly Dictionary<string, YamlNode> _values = new(StringComparer.Ordinal);
-    private readonly List<string> _order = new();
 
     public YamlMap(YamlFile file, YamlNode node, string what, IReadOnlyCollection<string> allowed)
     {
@@ -19,22 +18,13 @@ internal sealed class YamlMap
             if (!allowed.Contains(name))
                 throw file.Error(key, $"unknown key '{name}' in {what} (expected {string.Join(", ", allowed)})");
             _values[name] = value;
-            _order.Add(name);
         }
     }
 
     public YamlFile File { get; }
     public YamlMappingNode Node { get; }
 
-    /// <summary>The keys in the order written.</summary>
-    public IReadOnlyList<string> Keys => _order;
-
-    public bool Has(string key) => _values.ContainsKey(key);
-
     public YamlNode? Get(string key) => _values.GetValueOrDefault(key);
-
-    /// <summary>The key node itself, for messages about a key.</summary>
-    public YamlNode KeyNode(string key) => Node.Children.Keys.First(k => YamlNodes.Text(k) == key);
 
     public YamlNode Require(string key, string what) =>
         _values.TryGetValue(key, out var node) ? node : throw File.Error(Node, $"{what} needs '{key}'");

@@ -132,4 +132,15 @@ public sealed class PrefabTests : IDisposable
 
         Assert.Equal(new[] { (1, 1f), (2, 2f), (0, 3f) }, probes.Select(p => (p.count, p.speed)));
     }
+
+    [Fact]
+    public void A_member_written_again_keeps_its_place_in_the_order_so_dependent_values_survive()
+    {
+        _folder.Write("prefabs/volume.yaml", "name: Volume\ncomponents:\n  - Slider: { MaxValue: 10, Value: 5 }\n");
+        _folder.Write("scenes/Test.yaml", "objects:\n  - prefab: volume\n    components: [ { Slider: { MaxValue: 20 } } ]\n");
+        using var scene = _folder.Load();
+        var slider = scene.Get<Slider>("/Volume");
+
+        Assert.Equal((20f, 5f), (slider.MaxValue, slider.Value));
+    }
 }

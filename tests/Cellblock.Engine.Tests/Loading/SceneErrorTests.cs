@@ -70,6 +70,7 @@ public sealed class SceneErrorTests : IDisposable
         { Probe + "{ material: Nope }\n", 4, "LoaderProbe.material: no material named 'Nope'" },
         { Probe + "{ controller: Nope }\n", 4, "LoaderProbe.controller: no animator controller named 'Nope'" },
         { Probe + "{ sound: nope }\n", 4, "LoaderProbe.sound: no audio clip named 'nope'" },
+        { Probe + "\n          count: 1\n          Level: -1\n", 6, "setting LoaderProbe.Level failed: a level cannot be negative" },
 
         // References
         { Probe + "{ target: /Nope }\n", 4, "LoaderProbe.target: path '/Nope' leads nowhere: the scene has no root object named 'Nope'" },

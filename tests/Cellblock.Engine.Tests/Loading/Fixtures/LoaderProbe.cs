@@ -35,5 +35,11 @@ public sealed class LoaderProbe : Component
     [NotInScene]
     public int hidden;
 
-    public int Level { get; set; }
+    private int _level;
+
+    public int Level
+    {
+        get => _level;
+        set => _level = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a level cannot be negative");
+    }
 }
