@@ -19,6 +19,7 @@ public sealed class BreakableProp : Component
 
     private Collider? _collider;
     private Rigidbody? _rigidbody;
+    private float _speedBeforeStep;
 
     /// <summary>The prop's own collider, taken at start.</summary>
     public Collider? PropCollider => _collider;
@@ -33,6 +34,10 @@ public sealed class BreakableProp : Component
     }
 
     protected override void OnEnable() => KitRegistry.For(World).Props.Add(this);
+
+    // The physics resolves a contact before reporting it, so the speed the prop came in with
+    // is taken before the frame's step.
+    protected override void Update() => _speedBeforeStep = _rigidbody?.Velocity.Length() ?? 0f;
 
     protected override void OnDisable() => KitRegistry.For(World).Props.Remove(this);
 
@@ -50,10 +55,13 @@ public sealed class BreakableProp : Component
 
     protected override void OnCollisionEnter(Collision collision) => OnImpact();
 
-    /// <summary>A physical collision: only a fast-moving prop breaks.</summary>
+    /// <summary>A physical collision: only a prop moving faster than 5 (its own speed, as it struck) breaks.</summary>
     internal void OnImpact()
     {
-        if (breakOnImpact && _rigidbody is not null && _rigidbody.Velocity.Length() > BreakingSpeed)
+        if (!breakOnImpact || _rigidbody is null)
+            return;
+        float speed = MathF.Max(_rigidbody.Velocity.Length(), _speedBeforeStep);
+        if (speed > BreakingSpeed)
             Break();
     }
 
