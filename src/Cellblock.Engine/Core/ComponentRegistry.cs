@@ -61,17 +61,6 @@ public sealed class ComponentRegistry
         _types[type.Name] = type;
     }
 
-    /// <summary>Allows one component type on its own (fixtures that should not open a whole assembly).</summary>
-    public ComponentRegistry Add(Type type)
-    {
-        if (type.IsAbstract || !typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsGenericType || type.GetConstructor(Type.EmptyTypes) is null)
-            throw new ArgumentException($"'{type.Name}' is not a component type that scenes can create.", nameof(type));
-        if (_types.TryGetValue(type.Name, out var existing) && existing != type)
-            throw new InvalidOperationException($"Two component types are named '{type.Name}': {existing.FullName} and {type.FullName}.");
-        _types[type.Name] = type;
-        return this;
-    }
-
     public bool TryResolve(string name, out Type type) => _types.TryGetValue(name, out type!);
 
     /// <summary>Resets every [RunStatic] field of the registered assemblies, for a fresh run.</summary>

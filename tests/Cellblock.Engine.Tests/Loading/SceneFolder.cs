@@ -14,7 +14,7 @@ internal sealed class SceneFolder : IDisposable
     public string Root { get; }
 
     public static ComponentRegistry Registry() =>
-        new ComponentRegistry().Add(typeof(LoaderProbe)).Add(typeof(LoaderReceiver)).Add(typeof(LoaderEcho));
+        new ComponentRegistry().AddTypes(typeof(LoaderProbe), typeof(LoaderReceiver), typeof(LoaderEcho));
 
     public SceneFolder Write(string relativePath, string text)
     {
