@@ -58,9 +58,9 @@ internal static class WindowedRunner
         var clock = new FrameClock();
         var focus = new FocusGate();
         long frames = 0;
+        var size = (window.Width, window.Height);
         while (!window.CloseRequested && !quit.Requested)
         {
-            window.HandleKeys();
             switch (focus.Update(window.Focused, window.Minimized))
             {
                 case FocusChange.Paused:
@@ -83,8 +83,16 @@ internal static class WindowedRunner
             window.SyncVSync(run.World.Quality.VSyncCount);
             int width = window.Width;
             int height = window.Height;
+            if ((width, height) != size)
+            {
+                size = (width, height);
+                log.Info($"Window resized to {width}x{height}.");
+            }
             run.Step(clock.Next(), () => drawer.Draw(run.World, width, height));
             drawer.Present(paused: false);
+            // Read through the engine's input, so scripted runs can switch too.
+            if (run.World.Input.GetKeyDown(Key.F11))
+                window.ToggleFullscreen();
             frames++;
             if (options.Frames is { } limit && frames >= limit)
                 break;

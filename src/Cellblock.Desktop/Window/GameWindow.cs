@@ -15,11 +15,10 @@ internal sealed class GameWindow : IDisposable
     public const int FrameCapWithVSync = 240;
     public const int FrameCapWithoutVSync = 120;
 
+    private readonly Log _log;
     private bool _vsync = true;
 
-    private GameWindow()
-    {
-    }
+    private GameWindow(Log log) => _log = log;
 
     public static GameWindow Open(int width, int height, bool fullscreen, Log log)
     {
@@ -32,7 +31,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(FrameCapWithVSync);
-        var window = new GameWindow();
+        var window = new GameWindow(log);
         if (fullscreen)
             window.ToggleFullscreen();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened{(fullscreen ? " full screen" : "")}.");
@@ -46,14 +45,12 @@ internal sealed class GameWindow : IDisposable
     public bool Focused => Raylib.IsWindowFocused();
     public bool Minimized => Raylib.IsWindowMinimized();
 
-    /// <summary>Window keys the program handles itself (F11).</summary>
-    public void HandleKeys()
+    /// <summary>Switches between the window and borderless full screen on the current monitor.</summary>
+    public void ToggleFullscreen()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            ToggleFullscreen();
+        Raylib.ToggleBorderlessWindowed();
+        _log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen on." : "Full screen off.");
     }
-
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Follows the game's vsync setting (<see cref="QualitySettings.VSyncCount"/>).</summary>
     public void SyncVSync(int vsyncCount)

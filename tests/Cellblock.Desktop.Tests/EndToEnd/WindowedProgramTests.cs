@@ -59,6 +59,22 @@ public sealed class WindowedProgramTests : ProgramTestBase
         Assert.DoesNotContain("Clicked", result.LogText, StringComparison.Ordinal);
     }
 
+    [WindowedFact]
+    public void F11_switches_to_borderless_full_screen_and_the_frame_follows_the_new_size()
+    {
+        string script = WriteFile("f11.txt", "at 3 press F11\n");
+        string png = Path.Combine(DataDir, "full.png");
+
+        var result = RunWindowed("--scene", "sandbox", "--frames", "15", "--input", script, "--screenshot", png);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var match = System.Text.RegularExpressions.Regex.Match(result.LogText, @"Full screen on\.[\s\S]*Window resized to (\d+)x(\d+)\.");
+        Assert.True(match.Success, result.ToString());
+        var image = PngImage.Load(png);
+        Assert.Equal((int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value)), (image.Width, image.Height));
+        Assert.True(image.Width > 1280 && image.Height > 720, $"still {image.Width}x{image.Height}");
+    }
+
     private static void AssertNear((int R, int G, int B) expected, (int R, int G, int B) actual, int tolerance = 8) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"expected about {expected}, found {actual}");

@@ -87,13 +87,21 @@ public sealed class WindowedCollection : ICollectionFixture<XvfbDisplay>
     public const string Name = "windowed runs";
 }
 
-/// <summary>A test that opens the program's window; skipped with the reason when no display can be had.</summary>
+/// <summary>A test that opens the program's window; skipped with the reason when no display (or ffmpeg, when needed) can be had.</summary>
 public sealed class WindowedFactAttribute : FactAttribute
 {
-    public WindowedFactAttribute()
+    private string? _skip;
+
+    /// <summary>The test makes its media with ffmpeg.</summary>
+    public bool NeedsFfmpeg { get; set; }
+
+    public override string? Skip
     {
-        if (!XvfbDisplay.CanProvide)
-            Skip = XvfbDisplay.Unavailable;
+        get => _skip
+            ?? (!XvfbDisplay.CanProvide ? XvfbDisplay.Unavailable
+                : NeedsFfmpeg && !Tools.OnPath("ffmpeg") ? "ffmpeg is not installed (apt-get install ffmpeg)"
+                : null);
+        set => _skip = value;
     }
 }
 
