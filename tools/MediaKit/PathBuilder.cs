@@ -74,8 +74,10 @@ public sealed class PathBuilder
     public PathBuilder Arc(float cx, float cy, float radiusX, float radiusY, float from, float to, bool startNew)
     {
         float scale = Transform.GetDeterminant() is var det && det != 0 ? MathF.Sqrt(MathF.Abs(det)) : 1f;
-        int steps = Math.Max(8, (int)MathF.Ceiling(MathF.Abs(to - from) * MathF.Max(radiusX, radiusY) * scale / 2.5f));
-        steps = Math.Min(steps, 720);
+        // Fine enough that even small circles keep their area: at least 48 segments a turn, and segments under 1.5 px.
+        float sweep = MathF.Abs(to - from);
+        int steps = Math.Max((int)MathF.Ceiling(sweep / MathF.Tau * 48), (int)MathF.Ceiling(sweep * MathF.Max(radiusX, radiusY) * scale / 1.5f));
+        steps = Math.Clamp(steps, 2, 2048);
         for (int i = 0; i <= steps; i++)
         {
             float a = from + ((to - from) * i / steps);

@@ -43,7 +43,13 @@ public static class Wave
             throw new FormatException($"note '{name}' needs a letter and an octave");
         int semitone = char.ToUpperInvariant(name[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"note '{name}' does not start with a letter A to G"),
         };
         int at = 1;

@@ -1,0 +1,11 @@
+namespace Cellblock.Tools.Tests;
+
+/// <summary>A fact that needs ffmpeg and ffprobe; skipped with the reason when they are missing.</summary>
+public sealed class FfmpegFactAttribute : FactAttribute
+{
+    public FfmpegFactAttribute()
+    {
+        if (!Support.HasFfmpeg)
+            Skip = "ffmpeg/ffprobe are not installed (apt-get install ffmpeg); this check decodes files with them";
+    }
+}
