@@ -26,7 +26,6 @@ internal sealed class MenuFixture
     public EconomySystem Economy { get; private set; } = null!;
     public ChnageStickman Skins { get; private set; } = null!;
     public DailyBonus Daily { get; private set; } = null!;
-    public SoundManager_Script SceneSound { get; private set; } = null!;
     public Hint_Populate_Data Hint { get; private set; } = null!;
     public Label CoinLabel { get; private set; } = null!;
     public Button WatchVideo { get; private set; } = null!;
@@ -43,7 +42,7 @@ internal sealed class MenuFixture
 
     public void Build(World w)
     {
-        SceneSound = SoundManagerFixture.Place(w);
+        SoundManagerFixture.Place(w);
         w.CreateObject("DailyClock").AddComponent<TimeManagement>();
 
         var figure = Widgets.Node(w, "Stickman3D", null, active: false);
