@@ -3,7 +3,7 @@
 set -euo pipefail
 
 packages=(xvfb xauth ffmpeg fonts-dejavu-core libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2
-          libxinerama1 libxcursor1 libxi6 libasound2)
+          libxinerama1 libxcursor1 libxi6 libasound2 xdotool)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

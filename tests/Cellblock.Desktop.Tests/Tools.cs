@@ -11,11 +11,15 @@ internal static class Tools
             .Any(dir => File.Exists(Path.Combine(dir, program)));
 
     /// <summary>Runs a program to completion; throws with its error output when it fails.</summary>
-    public static void Run(string program, params string[] args)
+    public static void Run(string program, params string[] args) => Run(program, new Dictionary<string, string?>(), args);
+
+    public static void Run(string program, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args)
             info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment)
+            info.Environment[key] = value;
         using var process = Process.Start(info)!;
         process.StandardOutput.ReadToEndAsync();
         string errors = process.StandardError.ReadToEnd();

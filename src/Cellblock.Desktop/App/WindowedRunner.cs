@@ -93,7 +93,8 @@ internal static class WindowedRunner
             // Read through the engine's input, so scripted runs can switch too.
             if (run.World.Input.GetKeyDown(Key.F11))
                 window.ToggleFullscreen();
-            frames++;
+            if (++frames == 1)
+                log.Info("The first frame is on screen.");
             if (options.Frames is { } limit && frames >= limit)
                 break;
         }

@@ -34,7 +34,8 @@ internal sealed class GameWindow : IDisposable
         var window = new GameWindow(log);
         if (fullscreen)
             window.ToggleFullscreen();
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened{(fullscreen ? " full screen" : "")}.");
+        var at = Raylib.GetWindowPosition();
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened at ({at.X:0}, {at.Y:0}){(fullscreen ? " full screen" : "")}.");
         return window;
     }
 

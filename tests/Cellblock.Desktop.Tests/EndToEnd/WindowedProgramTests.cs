@@ -60,6 +60,19 @@ public sealed class WindowedProgramTests : ProgramTestBase
     }
 
     [WindowedFact]
+    public void The_splash_plays_its_logo_video_in_the_window_and_the_run_goes_on()
+    {
+        var result = RunWindowed("--frames", "30");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var played = System.Text.RegularExpressions.Regex.Match(result.LogText, @"Video '(\w+\.mp4)' ended after (\d+) frames\.");
+        Assert.True(played.Success, result.ToString());
+        // The logo videos run 2 to 4 seconds at 30 frames a second.
+        Assert.InRange(int.Parse(played.Groups[2].Value), 55, 125);
+        Assert.Contains("Window closed after 30 frames.", result.LogText, StringComparison.Ordinal);
+    }
+
+    [WindowedFact]
     public void F11_switches_to_borderless_full_screen_and_the_frame_follows_the_new_size()
     {
         string script = WriteFile("f11.txt", "at 3 press F11\n");

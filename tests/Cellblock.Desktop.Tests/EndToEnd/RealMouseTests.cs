@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Cellblock.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real mouse, moved and pressed on the X display with xdotool: the pointer is mapped from
+/// window pixels back to the reference canvas, so the sandbox button is hit at any window size.
+/// </summary>
+[Collection(WindowedCollection.Name)]
+public sealed class RealMouseTests : ProgramTestBase
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly XvfbDisplay _display;
+
+    public RealMouseTests(XvfbDisplay display) => _display = display;
+
+    [RealMouseTheory]
+    [InlineData(1280, 720, 240, 158, true)]
+    [InlineData(1600, 900, 240, 158, true)]
+    [InlineData(1024, 768, 240, 158, true)]   // letterboxed: the canvas starts 96 px down
+    [InlineData(1024, 768, 240, 300, false)]  // on the panel below the button
+    public void A_mouse_click_lands_on_the_widget_drawn_under_it(int width, int height, float canvasX, float canvasY, bool hitsButton)
+    {
+        Assert.Null(_display.Problem);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
+        using var program = RunningProgram.Start(DataDir,
+            ["--scene", "sandbox", "--frames", "100000", "--width", $"{width}", "--height", $"{height}"], environment);
+
+        var opened = program.WaitForLog(@"Window (\d+)x(\d+) opened at \((-?\d+), (-?\d+)\)", Patience);
+        Assert.True(opened is not null, program.LogText());
+        // The first frame builds the scene's meshes; a click during that stall would be lost.
+        Assert.NotNull(program.WaitForLog("The first frame is on screen", Patience));
+        float windowX = float.Parse(opened.Groups[3].Value, CultureInfo.InvariantCulture);
+        float windowY = float.Parse(opened.Groups[4].Value, CultureInfo.InvariantCulture);
+
+        // Where the canvas point is drawn: the largest 16:9 area of the window, centred.
+        float scale = Math.Min(width / 1280f, height / 720f);
+        int screenX = (int)Math.Round(windowX + (width - 1280 * scale) / 2 + canvasX * scale);
+        int screenY = (int)Math.Round(windowY + (height - 720 * scale) / 2 + canvasY * scale);
+        Tools.Run("xdotool", environment, "mousemove", $"{screenX}", $"{screenY}", "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+
+        var clicked = program.WaitForLog("Clicked 'Canvas/Panel/PressMe'", hitsButton ? Patience : TimeSpan.FromSeconds(2));
+        program.Interrupt();
+        var result = program.WaitForExit(Patience);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(hitsButton, clicked is not null);
+    }
+}
+
+/// <summary>Needs a display and xdotool to move the real pointer.</summary>
+public sealed class RealMouseTheoryAttribute : TheoryAttribute
+{
+    public RealMouseTheoryAttribute()
+    {
+        if (!XvfbDisplay.CanProvide)
+            Skip = XvfbDisplay.Unavailable;
+        else if (!Tools.OnPath("xdotool"))
+            Skip = "xdotool is not installed (apt-get install xdotool)";
+    }
+}
