@@ -40,7 +40,17 @@ internal static class Launcher
             return ExitCodes.UnhandledError;
         }
 
-        using var logSink = new FileLogSink(folder.LogPath, new SystemClock(), errors);
+        FileLogSink logSink;
+        try
+        {
+            logSink = new FileLogSink(folder.LogPath, new SystemClock(), errors);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cellblock: the log {folder.LogPath} cannot be written: {e.Message}");
+            return ExitCodes.UnhandledError;
+        }
+        using var logOwner = logSink;
         var log = new Log(logSink);
         log.Info($"Cellblock {(options.Headless ? "headless" : "windowed")} run; data folder {folder.Path}.");
         if (folder.Notice is { } notice)

@@ -34,7 +34,7 @@ internal static class WindowedRunner
             LogSink = logSink,
             Input = script is null ? devices : new CombinedInput(devices, new ScriptedInput(script)),
             Audio = audio,
-            Video = new FfmpegVideoPlayer(log),
+            Video = new FfmpegVideoPlayer(log, eachFrame: audio.Update),
             AddressOpener = new SystemAddressOpener(log),
             Vibrator = vibrator,
             Screen = new WindowScreen(),

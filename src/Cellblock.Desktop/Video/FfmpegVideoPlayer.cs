@@ -17,11 +17,14 @@ internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer
 
     private readonly Log _log;
     private readonly string _ffmpeg;
+    private readonly Action? _eachFrame;
 
-    public FfmpegVideoPlayer(Log log, string ffmpeg = "ffmpeg")
+    /// <param name="eachFrame">Work that must go on while the video holds the frame loop (streamed music).</param>
+    public FfmpegVideoPlayer(Log log, string ffmpeg = "ffmpeg", Action? eachFrame = null)
     {
         _log = log;
         _ffmpeg = ffmpeg;
+        _eachFrame = eachFrame;
     }
 
     public void PlayFullScreen(string path, bool cancelOnInput)
@@ -57,7 +60,7 @@ internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer
         }
     }
 
-    private static bool Play(FfmpegDecoder decoder, Texture2D texture, bool cancelOnInput, out int shown)
+    private bool Play(FfmpegDecoder decoder, Texture2D texture, bool cancelOnInput, out int shown)
     {
         shown = 0;
         var clock = Stopwatch.StartNew();
@@ -75,6 +78,7 @@ internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer
             }
             if (decoder.Finished)
                 return false;
+            _eachFrame?.Invoke();
             Draw(texture);
         }
         return true;

@@ -130,6 +130,18 @@ public sealed class HeadlessProgramTests : ProgramTestBase
     }
 
     [Fact]
+    public void A_log_that_cannot_be_written_is_one_clear_message_and_exit_1()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, "game.log"));
+
+        var result = Run("--headless", "--scene", "sandbox", "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("game.log cannot be written", result.Errors, StringComparison.Ordinal);
+        Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Help_names_every_option()
     {
         var result = Run("--help");
