@@ -21,10 +21,3 @@ internal sealed class FocusGate
         return shouldPause ? FocusChange.Paused : FocusChange.Resumed;
     }
 }
-
-internal enum FocusChange
-{
-    None,
-    Paused,
-    Resumed,
-}

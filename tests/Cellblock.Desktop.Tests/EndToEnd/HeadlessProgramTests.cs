@@ -152,9 +152,3 @@ public sealed class HeadlessProgramTests : ProgramTestBase
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class HeadlessCollection
-{
-    public const string Name = "headless runs";
-}

@@ -1,0 +1,8 @@
+namespace Cellblock.Desktop.Window;
+
+internal enum FocusChange
+{
+    None,
+    Paused,
+    Resumed,
+}

@@ -1,0 +1,10 @@
+namespace Cellblock.Desktop.Tests.EndToEnd;
+
+public sealed class WindowedTheoryAttribute : TheoryAttribute
+{
+    public WindowedTheoryAttribute()
+    {
+        if (!XvfbDisplay.CanProvide)
+            Skip = XvfbDisplay.Unavailable;
+    }
+}
