@@ -47,4 +47,29 @@ public sealed class RealMouseTests : ProgramTestBase
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(hitsButton, clicked is not null);
     }
+
+    [RealMouseTheory]
+    [InlineData(1280, 720)]
+    public void A_button_under_the_mouse_is_drawn_lighter(int width, int height)
+    {
+        Assert.Null(_display.Problem);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
+        string png = Path.Combine(DataDir, "hover.png");
+        using var program = RunningProgram.Start(DataDir,
+            ["--scene", "sandbox", "--frames", "100000", "--width", $"{width}", "--height", $"{height}", "--screenshot", png], environment);
+        var opened = program.WaitForLog(@"Window \d+x\d+ opened at \((-?\d+), (-?\d+)\)", Patience);
+        Assert.True(opened is not null, program.LogText());
+        Assert.NotNull(program.WaitForLog("The first frame is on screen", Patience));
+
+        int x = int.Parse(opened.Groups[1].Value, CultureInfo.InvariantCulture) + 95;
+        int y = int.Parse(opened.Groups[2].Value, CultureInfo.InvariantCulture) + 135;
+        Tools.Run("xdotool", environment, "mousemove", $"{x}", $"{y}", "sleep", "0.5");
+        program.Interrupt();
+        var result = program.WaitForExit(Patience);
+
+        Assert.Equal(0, result.ExitCode);
+        var (r, g, b) = PngImage.Load(png)[95, 135];
+        // #F2A33A lightened towards white: clearly above the authored green and blue.
+        Assert.True(g > 0xA3 + 8 && b > 0x3A + 20 && r >= 0xF0, $"the hovered button shows ({r}, {g}, {b})");
+    }
 }
