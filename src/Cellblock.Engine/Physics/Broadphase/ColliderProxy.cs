@@ -14,10 +14,12 @@ internal sealed class ColliderProxy
     public ColliderProxy(Collider collider, int id)
     {
         Collider = collider;
+        Transform = collider.Transform;
         Id = id;
     }
 
     public Collider Collider { get; }
+    public Transform Transform { get; }
 
     /// <summary>Registration order: the order of every report and query result.</summary>
     public int Id { get; }
@@ -50,10 +52,10 @@ internal sealed class ColliderProxy
     {
         kindChanged = false;
         var c = Collider;
-        int version = c.Transform.Version;
+        int version = Transform.Version;
         var signature = c.Signature;
         bool trigger = !c.IsSolid;
-        if (!force && version == _version && signature == _signature && trigger == IsTrigger && structureVersion == _structureVersion)
+        if (!force && version == _version && signature.Matches(_signature) && trigger == IsTrigger && structureVersion == _structureVersion)
             return false;
 
         if (force || version != _version || structureVersion != _structureVersion)
