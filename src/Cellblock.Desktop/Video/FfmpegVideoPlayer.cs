@@ -47,6 +47,7 @@ internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         try
         {
+            _log.Info($"Video '{Path.GetFileName(path)}' playing{(cancelOnInput ? " (a click, key or button skips it)" : "")}.");
             bool cancelled = Play(decoder, texture, cancelOnInput, out int shown);
             string errors = decoder.Errors;
             if (shown == 0 && errors.Length > 0)

@@ -72,4 +72,35 @@ public sealed class RealMouseTests : ProgramTestBase
         // #F2A33A lightened towards white: clearly above the authored green and blue.
         Assert.True(g > 0xA3 + 8 && b > 0x3A + 20 && r >= 0xF0, $"the hovered button shows ({r}, {g}, {b})");
     }
+
+    [RealMouseTheory]
+    [InlineData("key", "space")]
+    [InlineData("mousedown", "1")]
+    public void A_key_or_click_skips_the_logo_video(string action, string what)
+    {
+        Assert.Null(_display.Problem);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
+        using var program = RunningProgram.Start(DataDir, ["--frames", "100000"], environment);
+        var opened = program.WaitForLog(@"Window 1280x720 opened at \((-?\d+), (-?\d+)\)", Patience);
+        Assert.True(opened is not null, program.LogText());
+        var playing = program.WaitForLog(@"Video '(\w+\.mp4)' playing", Patience);
+        Assert.True(playing is not null, program.LogText());
+        string centreX = $"{int.Parse(opened.Groups[1].Value, CultureInfo.InvariantCulture) + 640}";
+        string centreY = $"{int.Parse(opened.Groups[2].Value, CultureInfo.InvariantCulture) + 360}";
+
+        // A click as a hand makes it: held for a moment (raylib misses a press and release within one poll).
+        Tools.Run("xdotool", environment, "mousemove", centreX, centreY, "sleep", "0.5", action, what, "sleep", "0.1");
+        if (action == "mousedown")
+            Tools.Run("xdotool", environment, "mouseup", what);
+
+        var skipped = program.WaitForLog(@"Video '\w+\.mp4' (cancelled|ended) after (\d+) frames", Patience);
+        program.Interrupt();
+        var result = program.WaitForExit(Patience);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.True(skipped is not null, result.ToString());
+        Assert.Equal("cancelled", skipped.Groups[1].Value);
+        // Half a second in: well before the 2 to 4 s of any logo.
+        Assert.InRange(int.Parse(skipped.Groups[2].Value, CultureInfo.InvariantCulture), 1, 50);
+    }
 }
