@@ -142,6 +142,17 @@ public sealed class HeadlessProgramTests : ProgramTestBase
     }
 
     [Fact]
+    public void Without_a_display_a_windowed_run_says_so_instead_of_crashing()
+    {
+        var result = RunWith(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--scene", "sandbox", "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", result.Errors, StringComparison.Ordinal);
+        Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Help_names_every_option()
     {
         var result = Run("--help");
