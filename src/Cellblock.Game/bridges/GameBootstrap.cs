@@ -10,6 +10,9 @@ public sealed class GameOptions
 
     /// <summary>Developer keys: F9 completes and F10 fails the running level.</summary>
     public bool DeveloperKeys { get; init; }
+
+    /// <summary>Show the game's own ad cards (a windowed run); otherwise ads are only recorded, so scripted runs are never blocked.</summary>
+    public bool HouseAds { get; init; }
 }
 
 /// <summary>The game's side of starting a run: its component types and its bridges.</summary>
@@ -27,7 +30,9 @@ public static class GameBootstrap
     {
         var analytics = new AnalyticsFileSink(Path.Combine(options.DataFolder, AnalyticsFileName), world.Clock);
         CustomAnalytics.Sink = analytics;
-        AdsUtility.Service = new RecordingAdsService();
+        AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
+        KitBridge.Install();
+        DeveloperKeys.InThisRun = options.DeveloperKeys;
         return analytics;
     }
 

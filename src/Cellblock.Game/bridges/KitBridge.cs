@@ -1,0 +1,59 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>
+/// Connects the character kit's hooks to the level controller of the run: AIs register in its
+/// list, the player's first death starts the delayed failure, the lock-on shows the target's
+/// health display, and walk-only and free stamina follow the controller's switches.
+/// </summary>
+public static class KitBridge
+{
+    /// <summary>The enemy-death handler an AI's death is reported to (the AI, the object that died); none yet.</summary>
+    [RunStatic]
+    public static Action<AiController, SceneObject>? EnemyDied;
+
+    /// <summary>A health display is the target's child 3.</summary>
+    public const int HealthCanvasChild = 3;
+
+    public static void Install()
+    {
+        CharacterKitHooks.AiStarted = RegisterAi;
+        CharacterKitHooks.PlayerFirstDeath = StartDelayedFailure;
+        CharacterKitHooks.LockOnChosen = (_, target) => ShowTargetHealth(target);
+        CharacterKitHooks.LockOnEnded = _ => HideTargetHealth();
+        CharacterKitHooks.WalkOnly = () => Level?.walkOnly ?? false;
+        CharacterKitHooks.UnlimitedStamina = () => Level?.unlimited_Stamina ?? false;
+    }
+
+    /// <summary>The controller of the running level scene; none in other scenes.</summary>
+    private static Gameplay_Script_Handler? Level =>
+        Gameplay_Script_Handler.gsh is { } level && level.IsAlive() ? level : null;
+
+    private static void RegisterAi(AiController ai)
+    {
+        Level?.aiControllers.Add(ai);
+        ai.Died += dead => EnemyDied?.Invoke(ai, dead);
+    }
+
+    /// <summary>The routine runs on the player, who stays in the scene for its 4 s.</summary>
+    private static void StartDelayedFailure(PlayerController player)
+    {
+        if (Level is { } level)
+            player.StartRoutine(level.delayedDeathCounter());
+    }
+
+    private static void ShowTargetHealth(Transform target)
+    {
+        if (Level is not { } level)
+            return;
+        level.enemyHealth_Canvas = target.ChildCount > HealthCanvasChild ? target.GetChild(HealthCanvasChild).SceneObject : null;
+        level.enemyHealth_Canvas?.SetActive(true);
+    }
+
+    private static void HideTargetHealth()
+    {
+        if (Level?.enemyHealth_Canvas is { } canvas && canvas.IsAlive())
+            canvas.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>The coin count-up of the level-complete dialog and the reward of a completion.</summary>
+public sealed partial class Gameplay_Script_Handler
+{
+    public const int LevelRewardCoins = 2000;
+    public const float CoinStepSeconds = 0.1f;
+    public const float CoinSettleSeconds = 0.5f;
+
+    private bool _levelRewardPending;
+
+    /// <summary>Steps the coin figure through <see cref="animcoins"/> on real time, then credits the reward.</summary>
+    public IEnumerator<Wait> addCoinsAnimation()
+    {
+        for (int x = 0; x < animcoins.Count; x++)
+        {
+            yield return Wait.RealSeconds(CoinStepSeconds);
+            lvlComCoins.Text = animcoins[x].ToString(CultureInfo.InvariantCulture);
+        }
+        yield return Wait.RealSeconds(CoinSettleSeconds);
+        CreditLevelReward();
+        lvlComCoins.Text = Prefs.GetInt(GameConstants.COINS, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Leaving the scene before the count-up ends (next, home, restart) still pays the reward.</summary>
+    protected override void OnDestroy() => CreditLevelReward();
+
+    /// <summary>Adds the completion's coins to the stored balance, once per completion.</summary>
+    private void CreditLevelReward()
+    {
+        if (!_levelRewardPending)
+            return;
+        _levelRewardPending = false;
+        int before = Prefs.GetInt(GameConstants.COINS, 0);
+        Log.Error("Coins before the level reward: " + before.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(GameConstants.COINS, before + LevelRewardCoins);
+        Log.Error("Coins after the level reward: " + Prefs.GetInt(GameConstants.COINS, 0).ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,58 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>The per-frame step: back key, test switches, the enemy count and the crouch rule of level 8.</summary>
+public sealed partial class Gameplay_Script_Handler
+{
+    public const int CrouchRuleLevel = 8;
+
+    /// <summary>Levels that complete once their remaining-enemy count runs out.</summary>
+    public static readonly IReadOnlyList<int> EnemyCountLevels = [3, 4, 5, 6, 10];
+
+    protected override void Update()
+    {
+        if (Input.BackPressed)
+            pause_game_play();
+        if (level_complete_test)
+        {
+            level_complete_test = false;
+            level_complete_dailoug();
+        }
+        if (level_fail_test)
+        {
+            level_fail_test = false;
+            level_fail_dailoug();
+        }
+        // Two deaths counted between two frames can step over 0, so any count at or below it ends the level.
+        if (totalNumber_Enemies <= 0 && !once && EnemyCountLevels.Contains(selectedLevel_Prefs))
+        {
+            once = true;
+            StartRoutine(delayedlevelComplete());
+        }
+        if (selectedLevel_Prefs == CrouchRuleLevel && !detectingCrouchState && PlayerCrouching())
+            detectingForCrouch();
+    }
+
+    /// <summary>On level 8 a crouching player is all but invisible to every AI registered now.</summary>
+    public void detectingForCrouch()
+    {
+        detectingCrouchState = true;
+        foreach (var ai in aiControllers)
+        {
+            ai.maxDetectionDistance = 1;
+            ai.minDetectionDistance = 0;
+            ai.maxHealth = 1;
+        }
+    }
+
+    private bool PlayerExists => playerTransform.IsAlive();
+
+    private bool PlayerCrouching() => PlayerExists && playerTransform.GetComponent<PlayerController>() is { IsCrouching: true };
+
+    private void RemovePlayer()
+    {
+        if (PlayerExists)
+            playerTransform.SceneObject.Destroy();
+    }
+}
