@@ -163,4 +163,19 @@ public sealed class RigidbodyTests
         float expected = 10f * MathF.Pow(1f - 0.5f / 60f, 60);
         Assert.Equal(expected, rb.Velocity.X, 3);
     }
+
+    [Fact]
+    public void A_rigid_body_on_a_character_is_left_to_the_character()
+    {
+        using var t = new TestWorld();
+        var hero = t.Character("hero", new Vector3(0, 5, 0));
+        var rb = hero.SceneObject.AddComponent<Rigidbody>();
+        rb.Velocity = new Vector3(3, 0, 0);
+
+        t.Step(30);
+
+        Assert.Equal(new Vector3(0, 5, 0), hero.Transform.Position);
+        Assert.Same(hero, ((Collider)hero).AttachedCharacter);
+        Assert.Null(((Collider)hero).AttachedRigidbody);
+    }
 }

@@ -258,4 +258,49 @@ public sealed class TriggerEventTests
         t.Step();
         Assert.Equal(new[] { "zone:Enter:body" }, log);
     }
+
+    [Fact]
+    public void Edits_of_shape_fields_and_of_the_trigger_flag_are_noticed_without_a_move()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var zone = t.Box("zone", Vector3.Zero, Vector3.One, trigger: true);
+        ContactRecorder.On(zone.SceneObject, log);
+        t.Mover("body", new Vector3(2, 0, 0));
+        t.Step();
+        Assert.Empty(log);
+
+        zone.Size = new Vector3(5, 1, 1);
+        t.Step();
+        Assert.Equal(new[] { "zone:Enter:body" }, log);
+
+        log.Clear();
+        zone.IsTrigger = false;
+        t.Step();
+        Assert.Equal(new[] { "zone:Exit:body" }, log);
+    }
+
+    [Fact]
+    public void A_rigid_body_added_at_run_time_makes_a_static_collider_a_body()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var zone = t.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        ContactRecorder.On(zone.SceneObject, log);
+        var crate = t.Box("crate", Vector3.Zero, Vector3.One);
+        t.Step();
+        Assert.Empty(log);
+
+        var rb = crate.SceneObject.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        t.Step();
+        Assert.Equal(new[] { "zone:Enter:crate" }, log);
+        Assert.Same(rb, crate.AttachedRigidbody);
+
+        log.Clear();
+        rb.Destroy(); // gone at the end of the frame: one more stay, then the exit
+        t.Step(2);
+        Assert.Equal(new[] { "zone:Stay:crate", "zone:Exit:crate" }, log);
+        Assert.False(crate.IsBody);
+    }
 }
