@@ -11,7 +11,9 @@ internal sealed class RoutineScheduler
 
     public RoutineScheduler(World world) => _world = world;
 
-    public int RunningCount => _waiting.Count + _endOfFrame.Count;
+    public int RunningCount =>
+        _waiting.Count(r => r.IsRunning) + _waitingNext.Count(r => r.IsRunning)
+        + _endOfFrame.Count(r => r.IsRunning) + _endOfFrameNext.Count(r => r.IsRunning);
 
     public Routine Start(Component owner, IEnumerator<Wait> steps)
     {

@@ -24,9 +24,11 @@ public sealed class RoutineTests
         var routine = host.StartRoutine(Steps(log, "r", Wait.NextFrame));
         Assert.Equal(new[] { "r:first" }, log);
         Assert.True(routine.IsRunning);
+        Assert.Equal(1, t.World.RunningRoutineCount);
         t.Step();
         Assert.Equal(new[] { "r:first", "r:after" }, log);
         Assert.False(routine.IsRunning);
+        Assert.Equal(0, t.World.RunningRoutineCount);
     }
 
     [Fact]
