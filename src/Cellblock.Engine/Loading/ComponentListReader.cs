@@ -22,13 +22,13 @@ internal sealed class ComponentListReader
             var (type, members, typeNode) = ReadHead(file, item);
             int k = seen.GetValueOrDefault(type);
             seen[type] = k + 1;
-            var spec = existing.Where(c => c.Type == type).Skip(k).FirstOrDefault();
-            if (spec is null)
+            var declaration = existing.Where(c => c.Type == type).Skip(k).FirstOrDefault();
+            if (declaration is null)
             {
-                spec = new ComponentSpec(type, file, file.LineOf(typeNode));
-                target.Components.Add(spec);
+                declaration = new ComponentSpec(type, file, file.LineOf(typeNode));
+                target.Components.Add(declaration);
             }
-            ReadMembers(file, members, spec, new ValueSite(file, scope, target, type.Name));
+            ReadMembers(file, members, declaration, new ValueSite(file, scope, target, type.Name));
         }
     }
 
@@ -45,13 +45,13 @@ internal sealed class ComponentListReader
         throw file.Error(item, $"a component entry is a type name or 'TypeName: {{ members }}', got {YamlNodes.Show(item)}");
     }
 
-    private void ReadMembers(YamlFile file, YamlNode? members, ComponentSpec spec, ValueSite site)
+    private void ReadMembers(YamlFile file, YamlNode? members, ComponentSpec declaration, ValueSite site)
     {
         if (YamlNodes.IsNull(members))
             return;
         if (members is not YamlMappingNode mapping)
-            throw file.Error(members!, $"the members of {spec.Type.Name} must be a mapping, got {YamlNodes.Show(members!)}");
-        foreach (var assignment in _session.Values.ReadMembers(mapping, spec.Type, site))
-            spec.Set(assignment);
+            throw file.Error(members!, $"the members of {declaration.Type.Name} must be a mapping, got {YamlNodes.Show(members!)}");
+        foreach (var assignment in _session.Values.ReadMembers(mapping, declaration.Type, site))
+            declaration.Set(assignment);
     }
 }

@@ -17,12 +17,12 @@ internal sealed class EntryReader
     {
         foreach (var item in file.Items(list, parent is null ? "objects" : $"children of '{parent.Name}'"))
         {
-            foreach (var spec in ReadEntry(file, item, scope))
+            foreach (var declaration in ReadEntry(file, item, scope))
             {
                 if (parent is not null)
-                    parent.AddChild(spec);
+                    parent.AddChild(declaration);
                 else
-                    roots!.Add(spec);
+                    roots!.Add(declaration);
             }
         }
     }
@@ -41,29 +41,29 @@ internal sealed class EntryReader
     }
 
     /// <summary>Sets name, tag, active, static and the pose from <paramref name="map"/>; the id goes into <paramref name="scope"/>.</summary>
-    public static void ApplyKeys(YamlMap map, ObjectSpec spec, IdScope? scope)
+    public static void ApplyKeys(YamlMap map, ObjectSpec declaration, IdScope? scope)
     {
         var file = map.File;
         if (map.OptionalText("name", "name") is { } name)
-            spec.Name = name;
+            declaration.Name = name;
         if (map.OptionalText("tag", "tag") is { } tag)
-            spec.Tag = tag;
+            declaration.Tag = tag;
         if (map.Get("active") is { } active)
-            spec.Active = file.ReadBool(active, "active");
+            declaration.Active = file.ReadBool(active, "active");
         if (map.Get("static") is { } isStatic)
-            spec.IsStatic = file.ReadBool(isStatic, "static");
+            declaration.IsStatic = file.ReadBool(isStatic, "static");
         if (map.Get("position") is { } position)
-            spec.Position = file.ReadVector3(position, "position");
+            declaration.Position = file.ReadVector3(position, "position");
         if (map.Get("rotation") is { } rotation)
-            spec.Rotation = file.ReadEuler(rotation, "rotation");
+            declaration.Rotation = file.ReadEuler(rotation, "rotation");
         if (map.Get("scale") is { } scale)
-            spec.Scale = file.ReadScale(scale, "scale");
+            declaration.Scale = file.ReadScale(scale, "scale");
         if (scope is not null && map.Get("id") is { } idNode)
         {
             string id = file.RequireText(idNode, "id");
             if (!AssetPaths.IsSceneName(id))
                 throw file.Error(idNode, $"id '{id}' may only use letters, digits, '_' and '-'");
-            scope.Declare(id, spec, file, file.LineOf(idNode));
+            scope.Declare(id, declaration, file, file.LineOf(idNode));
         }
     }
 
@@ -71,11 +71,11 @@ internal sealed class EntryReader
     {
         if (map.OptionalText("name", "name") is null)
             throw file.Error(map.Node, "an object needs a name");
-        var spec = new ObjectSpec("", file, file.LineOf(map.Node));
-        ApplyKeys(map, spec, scope);
-        _session.Components.Apply(spec, file, map.Get("components"), scope);
-        ReadList(file, map.Get("children"), scope, spec, null);
-        return spec;
+        var declaration = new ObjectSpec("", file, file.LineOf(map.Node));
+        ApplyKeys(map, declaration, scope);
+        _session.Components.Apply(declaration, file, map.Get("components"), scope);
+        ReadList(file, map.Get("children"), scope, declaration, null);
+        return declaration;
     }
 
     private List<ObjectSpec> ReadInclude(YamlFile file, YamlMap map, IdScope scope)
@@ -95,12 +95,12 @@ internal sealed class EntryReader
         _session.Enter(shown, file, pathNode);
         try
         {
-            var specs = new List<ObjectSpec>();
+            var declarations = new List<ObjectSpec>();
             if (included.Root is YamlSequenceNode)
-                ReadList(included, included.Root, scope, null, specs);
+                ReadList(included, included.Root, scope, null, declarations);
             else
-                specs.AddRange(ReadEntry(included, included.Root, scope));
-            return specs;
+                declarations.AddRange(ReadEntry(included, included.Root, scope));
+            return declarations;
         }
         finally
         {

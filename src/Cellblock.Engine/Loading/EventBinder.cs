@@ -7,30 +7,30 @@ internal static class EventBinder
 {
     public static void Bind(SceneEvent sceneEvent, EventValue value, SceneBuilder builder)
     {
-        foreach (var spec in value.Bindings)
-            sceneEvent.AddBinding(Create(spec, builder));
+        foreach (var declaration in value.Bindings)
+            sceneEvent.AddBinding(Create(declaration, builder));
     }
 
-    private static EventBinding Create(BindingSpec spec, SceneBuilder builder)
+    private static EventBinding Create(BindingSpec declaration, SceneBuilder builder)
     {
-        var target = builder.ObjectFor(spec.Target.Target ?? throw spec.Error($"path '{spec.Target.Path}' was never resolved"));
-        object? argument = spec.ArgumentReference is { } reference
-            ? builder.ObjectFor(reference.Target ?? throw spec.Error($"path '{reference.Path}' was never resolved"))
-            : spec.Argument;
+        var target = builder.ObjectFor(declaration.Target.Target ?? throw declaration.Error($"path '{declaration.Target.Path}' was never resolved"));
+        object? argument = declaration.ArgumentReference is { } reference
+            ? builder.ObjectFor(reference.Target ?? throw declaration.Error($"path '{reference.Path}' was never resolved"))
+            : declaration.Argument;
 
-        IEnumerable<Component> candidates = spec.ComponentType is { } type
+        IEnumerable<Component> candidates = declaration.ComponentType is { } type
             ? target.GetComponent(type) is { } typed ? [typed] : []
             : target.Components;
 
         BindingException? firstFailure = null;
         foreach (var component in candidates)
         {
-            bool hasOperation = HasOperation(component.GetType(), spec.Method);
-            if (!hasOperation && spec.ComponentType is null)
+            bool hasOperation = HasOperation(component.GetType(), declaration.Method);
+            if (!hasOperation && declaration.ComponentType is null)
                 continue;
             try
             {
-                return EventBinding.Create(component, spec.Method, argument);
+                return EventBinding.Create(component, declaration.Method, argument);
             }
             catch (BindingException e)
             {
@@ -38,9 +38,9 @@ internal static class EventBinder
             }
         }
         if (firstFailure is not null)
-            throw spec.Error(firstFailure.Message);
-        string carrier = spec.ComponentType is { } wanted ? $"its {wanted.Name}" : "no component";
-        throw spec.Error($"'{target.Path}' has {carrier} with a public operation '{spec.Method}'");
+            throw declaration.Error(firstFailure.Message);
+        string carrier = declaration.ComponentType is { } wanted ? $"its {wanted.Name}" : "no component";
+        throw declaration.Error($"'{target.Path}' has {carrier} with a public operation '{declaration.Method}'");
     }
 
     public static bool HasOperation(Type type, string method) =>

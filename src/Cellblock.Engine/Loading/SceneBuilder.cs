@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Cellblock.Engine;
 
 /// <summary>
-/// Turns checked object specs into detached scene objects, on the main thread: first every
+/// Turns checked object declarations into detached scene objects, on the main thread: first every
 /// object and component, then every member (so paths can point anywhere), then the event
 /// bindings (so setting a value during the build never fires them).
 /// </summary>
@@ -28,10 +28,10 @@ internal sealed class SceneBuilder
         return created;
     }
 
-    public SceneObject ObjectFor(ObjectSpec spec) =>
-        _objects.TryGetValue(spec, out var obj)
+    public SceneObject ObjectFor(ObjectSpec declaration) =>
+        _objects.TryGetValue(declaration, out var obj)
             ? obj
-            : throw new SceneLoadException($"'{spec.Path}' is not part of what is being built", spec.File.Name, spec.Line);
+            : throw new SceneLoadException($"'{declaration.Path}' is not part of what is being built", declaration.File.Name, declaration.Line);
 
     /// <summary>Builds a detached copy of a prefab that never joins the scene.</summary>
     public SceneObject BuildTemplate(ObjectSpec root)
@@ -55,16 +55,16 @@ internal sealed class SceneBuilder
         }
     }
 
-    private SceneObject Create(ObjectSpec spec)
+    private SceneObject Create(ObjectSpec declaration)
     {
-        var obj = _world.CreateDetached(spec.Name, spec.Active);
-        obj.Tag = spec.Tag;
-        obj.IsStatic = spec.IsStatic;
-        obj.Transform.LocalPosition = spec.Position;
-        obj.Transform.LocalRotation = spec.Rotation;
-        obj.Transform.LocalScale = spec.Scale;
-        _objects[spec] = obj;
-        foreach (var componentSpec in spec.Components)
+        var obj = _world.CreateDetached(declaration.Name, declaration.Active);
+        obj.Tag = declaration.Tag;
+        obj.IsStatic = declaration.IsStatic;
+        obj.Transform.LocalPosition = declaration.Position;
+        obj.Transform.LocalRotation = declaration.Rotation;
+        obj.Transform.LocalScale = declaration.Scale;
+        _objects[declaration] = obj;
+        foreach (var componentSpec in declaration.Components)
         {
             Component component;
             try
@@ -78,20 +78,20 @@ internal sealed class SceneBuilder
             obj.AddComponentDetached(component);
             _components[componentSpec] = component;
         }
-        foreach (var child in spec.Children)
+        foreach (var child in declaration.Children)
             World.AddDetachedChild(obj, Create(child));
         return obj;
     }
 
-    private void SetMembers(ObjectSpec spec)
+    private void SetMembers(ObjectSpec declaration)
     {
-        foreach (var componentSpec in spec.Components)
+        foreach (var componentSpec in declaration.Components)
         {
             var component = _components[componentSpec];
             foreach (var member in componentSpec.Members)
                 Apply(member, component);
         }
-        foreach (var child in spec.Children)
+        foreach (var child in declaration.Children)
             SetMembers(child);
     }
 }
