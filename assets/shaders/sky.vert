@@ -1,17 +1,72 @@
 #version 330
 
-// A triangle that covers the screen; each corner carries its view ray.
+// The sky around the camera, always at the far plane. Variants: the dome (its colour worked
+// out per vertex, so each pixel only interpolates), TEXTURED (a panorama on the dome), SUN
+// (a small quad facing the camera) and STARS (tiny quads).
 layout(location = 0) in vec3 vertexPosition;
+layout(location = 1) in vec2 vertexTexCoord;
+layout(location = 3) in vec4 vertexColor;
 
-uniform vec3 cameraForward;
-// Camera right and up, scaled by the tangent of half the field of view across and up.
-uniform vec3 cameraRight;
-uniform vec3 cameraUp;
+// The view without its translation, times the projection.
+uniform mat4 skyViewProjection;
+uniform vec3 zenithColor;
+uniform vec3 horizonColor;
+uniform vec3 groundColor;
+// 0: plain gradient; 1: with the sun's glow.
+uniform float detail;
+// Towards the sun, and its colour times intensity (black: no sun).
+uniform vec3 toSun;
+uniform vec3 sunColor;
+// x 1 when fog is on, yzw its colour: a haze at the horizon blends distant geometry in.
+uniform vec4 haze;
+// Stars: how visible they are (0 by day).
+uniform float starlight;
+// Sun: the quad's half size, in radians of sky.
+uniform float sunSize;
 
-out vec3 ray;
+out vec4 fragColor;
+out vec2 fragUv;
+
+vec3 gradient(vec3 d)
+{
+    vec3 color;
+    if (detail < 0.5)
+    {
+        color = d.y >= 0.0 ? mix(horizonColor, zenithColor, d.y) : groundColor;
+    }
+    else
+    {
+        if (d.y >= 0.0)
+            color = mix(horizonColor, zenithColor, smoothstep(0.0, 1.0, pow(d.y, 0.55)));
+        else
+            color = mix(horizonColor, groundColor, smoothstep(0.0, 0.12, -d.y));
+        float facing = max(dot(d, toSun), 0.0);
+        color += sunColor * (0.22 * pow(facing, 6.0) + 0.35 * pow(facing, 48.0));
+    }
+    if (haze.x > 0.5)
+        color = mix(color, haze.yzw, 0.55 * pow(1.0 - abs(d.y), 8.0));
+    return color;
+}
 
 void main()
 {
-    ray = cameraForward + cameraRight * vertexPosition.x + cameraUp * vertexPosition.y;
-    gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+    vec3 direction = vertexPosition;
+#ifdef SUN
+    // Corners around the sun's direction, square to it.
+    vec3 side = normalize(abs(toSun.y) < 0.99 ? cross(vec3(0.0, 1.0, 0.0), toSun) : vec3(1.0, 0.0, 0.0));
+    vec3 up = cross(toSun, side);
+    direction = toSun + (side * vertexPosition.x + up * vertexPosition.y) * sunSize;
+    fragColor = vec4(sunColor, 1.0);
+#elif defined(STARS)
+    fragColor = vec4(vertexColor.rgb * starlight, 1.0);
+#elif defined(TEXTURED)
+    fragColor = vec4(zenithColor, 1.0);
+#else
+    fragColor = vec4(gradient(normalize(direction)), 1.0);
+#endif
+    fragUv = vertexTexCoord;
+    vec4 clip = skyViewProjection * vec4(direction, 1.0);
+    // Just in front of the far plane: drawn after the scene, it only fills what is still empty.
+    clip.z = clip.w * 0.99999;
+    gl_Position = clip;
 }

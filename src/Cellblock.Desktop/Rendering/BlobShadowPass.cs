@@ -68,7 +68,7 @@ internal sealed class BlobShadowPass : IDisposable
         else
             _gpu.Update(_mesh);
         Rlgl.DisableDepthMask();
-        pipeline.BindSingle(new MaterialLook(Vector4.One, textures.White.Id, false, 0, false, 1), Matrix4x4.Identity, fadeAlphaInFog: true);
+        pipeline.BindWorld(new MaterialLook(Vector4.One, textures.White.Id, false, 0, false, 1), fadeAlphaInFog: true);
         _gpu.Draw();
         Rlgl.EnableDepthMask();
         return (1, _mesh.TriangleCount);

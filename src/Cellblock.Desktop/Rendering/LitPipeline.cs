@@ -4,35 +4,42 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// The lit shader in its two forms (one model matrix per draw, or one per instance), with the
-/// frame's camera and lighting set once and the material set per draw.
+/// The lit shader in its three forms (vertices already in the world, one model matrix per
+/// draw, one per instance), with the frame's camera and lighting set once and the material
+/// set per draw.
 /// </summary>
 internal sealed class LitPipeline : IDisposable
 {
+    private readonly ShaderProgram[] _programs;
+    private readonly ShaderProgram _world;
     private readonly ShaderProgram _single;
     private readonly ShaderProgram _instanced;
     private ShaderProgram? _active;
 
     public LitPipeline(string shaderFolder)
     {
-        _single = ShaderProgram.Load(shaderFolder, "lit");
+        var loaded = new List<ShaderProgram>();
         try
         {
-            _instanced = ShaderProgram.Load(shaderFolder, "lit", "INSTANCED");
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "WORLD_SPACE"));
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit"));
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "INSTANCED"));
         }
         catch
         {
-            _single.Dispose();
+            foreach (var p in loaded)
+                p.Dispose();
             throw;
         }
+        _programs = loaded.ToArray();
+        (_world, _single, _instanced) = (_programs[0], _programs[1], _programs[2]);
     }
 
     public void BeginFrame(in ViewProjection view, in SceneLighting lighting, RenderQuality quality)
     {
-        SetFrame(_single, view, lighting, quality);
-        SetFrame(_instanced, view, lighting, quality);
-        _active = null;
-        Rlgl.DisableShader();
+        foreach (var program in _programs)
+            SetFrame(program, view, lighting, quality);
+        End();
     }
 
     private static void SetFrame(ShaderProgram program, in ViewProjection view, in SceneLighting lighting, RenderQuality quality)
@@ -45,12 +52,16 @@ internal sealed class LitPipeline : IDisposable
         program.Set("sunColor", lighting.SunColor);
         program.Set("ambientColor", lighting.Ambient);
         program.Set("cameraPosition", view.Position);
+        program.Set("cameraForward", view.Forward);
         program.Set("rim", quality.RimLight ? 0.35f : 0f);
         program.Set("fog", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.Fog ? 1 : 0));
         program.Set("fogColor", lighting.FogColor);
     }
 
-    /// <summary>Makes the single-matrix program current with <paramref name="look"/> and <paramref name="model"/>.</summary>
+    /// <summary>For meshes whose vertices are already in world space.</summary>
+    public void BindWorld(in MaterialLook look, bool fadeAlphaInFog = false) => Bind(_world, look, fadeAlphaInFog);
+
+    /// <summary>For one mesh placed by <paramref name="model"/>.</summary>
     public void BindSingle(in MaterialLook look, Matrix4x4 model, bool fadeAlphaInFog = false)
     {
         Bind(_single, look, fadeAlphaInFog);
@@ -75,6 +86,7 @@ internal sealed class LitPipeline : IDisposable
         Rlgl.EnableTexture(look.TextureId);
     }
 
+    /// <summary>Leaves the shader; the next bind makes its program current again.</summary>
     public void End()
     {
         Rlgl.DisableTexture();
@@ -84,7 +96,7 @@ internal sealed class LitPipeline : IDisposable
 
     public void Dispose()
     {
-        _single.Dispose();
-        _instanced.Dispose();
+        foreach (var program in _programs)
+            program.Dispose();
     }
 }

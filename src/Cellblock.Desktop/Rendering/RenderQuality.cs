@@ -25,8 +25,13 @@ internal sealed record RenderQuality
     /// <summary>How far away moving objects and characters are still drawn.</summary>
     public required float DrawDistance { get; init; }
 
-    /// <summary>Sides of a stickman limb.</summary>
+    /// <summary>Sides of a stickman limb, and rings in the rounded end of each.</summary>
     public required int LimbSides { get; init; }
+
+    public required int LimbCapRings { get; init; }
+
+    /// <summary>Trilinear texture filtering (smoother in the distance, dearer per pixel) rather than bilinear.</summary>
+    public required bool Trilinear { get; init; }
 
     /// <summary>A faint rim light that keeps silhouettes readable against dark backgrounds.</summary>
     public required bool RimLight { get; init; }
@@ -36,7 +41,7 @@ internal sealed record RenderQuality
 
     private static readonly float[] Distances = [40f, 60f, 90f, 130f, 200f, float.PositiveInfinity];
     private static readonly int[] Segments = [0, 8, 12, 16, 20, 24];
-    private static readonly int[] Sides = [5, 6, 7, 8, 10, 12];
+    private static readonly int[] Sides = [4, 5, 6, 6, 8, 10];
 
     public static RenderQuality From(QualitySettings settings) => From(settings.Level, settings.AntiAliasing);
 
@@ -52,6 +57,8 @@ internal sealed record RenderQuality
             SoftShadows = level >= 2,
             DrawDistance = Distances[level],
             LimbSides = Sides[level],
+            LimbCapRings = level >= 4 ? 2 : 1,
+            Trilinear = level >= 4,
             RimLight = level >= 3,
             Supersample = antiAliasing >= 1 ? 2 : 1,
         };

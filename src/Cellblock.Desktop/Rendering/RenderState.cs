@@ -22,12 +22,24 @@ internal static class RenderState
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullOurBackFaces);
-        Rlgl.EnableColorBlend();
-        // Blend colour as usual but keep the target opaque, so screenshots and the
-        // supersampled image never pick up holes where glass or shadows were drawn.
+        RestoreSceneBlending();
+    }
+
+    /// <summary>
+    /// Blending off for opaque surfaces (the software rasterizer then writes pixels without
+    /// reading them), set up for the later blended passes to blend colour as usual but keep the
+    /// target opaque, so screenshots and the supersampled image never pick up holes where glass
+    /// or shadows were drawn.
+    /// </summary>
+    public static void RestoreSceneBlending()
+    {
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableColorBlend();
     }
+
+    /// <summary>For the shadows and transparent objects drawn after the opaque scene.</summary>
+    public static void BeginBlending() => Rlgl.EnableColorBlend();
 
     public static void End3D()
     {
@@ -37,6 +49,7 @@ internal static class RenderState
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 }

@@ -1,65 +1,114 @@
 using System.Numerics;
-using Cellblock.Engine;
 using Raylib_cs;
 using Material = Cellblock.Engine.Material;
 
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// The sky behind everything: one screen-covering triangle whose corners carry their view
-/// rays, shaded as a zenith-horizon-ground gradient (with the sun's glow and, at night, stars
-/// when the quality allows) or as a panoramic texture.
+/// The sky, drawn after the opaque scene at the far plane so it only fills what is still
+/// empty: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
+/// fog is on) is worked out per vertex, or a panorama texture on it; then the sun's disc and,
+/// at night on high quality, stars, both added on top.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
-    private readonly ShaderProgram _program;
-    private readonly GpuMesh _triangle;
+    private const int StarCount = 420;
+
+    private readonly ShaderProgram _dome;
+    private readonly ShaderProgram _panorama;
+    private readonly ShaderProgram _sun;
+    private readonly ShaderProgram _stars;
+    private readonly GpuMesh _domeMesh;
+    private readonly GpuMesh _sunMesh;
+    private readonly GpuMesh _starMesh;
 
     public SkyPass(string shaderFolder)
     {
-        _program = ShaderProgram.Load(shaderFolder, "sky");
-        var data = new MeshData(3, 3);
-        data.AddVertex(new Vector3(-1, -1, 0), Vector3.UnitZ, Vector2.Zero);
-        data.AddVertex(new Vector3(3, -1, 0), Vector3.UnitZ, Vector2.Zero);
-        data.AddVertex(new Vector3(-1, 3, 0), Vector3.UnitZ, Vector2.Zero);
-        data.AddTriangle(0, 1, 2);
-        _triangle = new GpuMesh(data, dynamic: false);
+        _dome = ShaderProgram.Load(shaderFolder, "sky");
+        _panorama = ShaderProgram.Load(shaderFolder, "sky", "TEXTURED");
+        _sun = ShaderProgram.Load(shaderFolder, "sky", "SUN");
+        _stars = ShaderProgram.Load(shaderFolder, "sky", "STARS");
+        _domeMesh = new GpuMesh(SkyGeometry.Dome(32), dynamic: false);
+        _sunMesh = new GpuMesh(SkyGeometry.SunQuad(), dynamic: false);
+        _starMesh = new GpuMesh(SkyGeometry.Stars(StarCount), dynamic: false);
     }
 
-    /// <summary>Draws <paramref name="sky"/> for a camera at <paramref name="rotation"/>; returns the draw calls made.</summary>
-    public int Draw(Material sky, Quaternion rotation, float fieldOfViewDegrees, float aspect, in SceneLighting lighting, RenderQuality quality, TextureCache textures)
+    /// <summary>How visible stars are under a sky whose zenith is <paramref name="zenith"/>: only when it is dark.</summary>
+    public static float Starlight(Engine.Color zenith)
     {
-        float tan = MathF.Tan(Math.Clamp(fieldOfViewDegrees, 1f, 179f) * MathF.PI / 360f);
-        _program.Use();
-        _program.Set("cameraForward", Vector3.Transform(Vector3.UnitZ, rotation));
-        _program.Set("cameraRight", Vector3.Transform(Vector3.UnitX, rotation) * tan * aspect);
-        _program.Set("cameraUp", Vector3.Transform(Vector3.UnitY, rotation) * tan);
-        _program.Set("zenithColor", SceneLighting.Rgb(sky.Color));
-        _program.Set("horizonColor", SceneLighting.Rgb(sky.HorizonColor));
-        _program.Set("groundColor", SceneLighting.Rgb(sky.GroundColor));
-        _program.Set("detail", (float)quality.SkyDetail);
-        _program.Set("toSun", -lighting.SunDirection);
-        _program.Set("sunColor", lighting.SunColor);
-        _program.Set("haze", lighting.Fog ? new Vector4(1, lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z) : Vector4.Zero);
-        _program.Set("texture0", 0);
-        _program.Set("textured", sky.MainTexture is null ? 0f : 1f);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(sky.MainTexture is { } t ? textures.Get(t).Id : textures.White.Id);
+        float luminance = 0.3f * zenith.R + 0.59f * zenith.G + 0.11f * zenith.B;
+        float t = Math.Clamp((luminance - 0.08f) / (0.25f - 0.08f), 0f, 1f);
+        return 1f - t * t * (3f - 2f * t);
+    }
 
-        Rlgl.DisableDepthTest();
+    /// <summary>Draws <paramref name="sky"/>; returns the draw calls made.</summary>
+    public int Draw(Material sky, in ViewProjection view, in SceneLighting lighting, RenderQuality quality, TextureCache textures)
+    {
+        var rotationOnly = view.View;
+        rotationOnly.Translation = Vector3.Zero;
+        var skyViewProjection = rotationOnly * view.Projection;
+        var haze = lighting.Fog ? new Vector4(1, lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z) : Vector4.Zero;
+        var toSun = -lighting.SunDirection;
+        bool textured = sky.MainTexture is not null;
+
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _triangle.Draw();
+        var dome = textured ? _panorama : _dome;
+        dome.Use();
+        dome.Set("skyViewProjection", skyViewProjection);
+        dome.Set("zenithColor", SceneLighting.Rgb(sky.Color));
+        dome.Set("horizonColor", SceneLighting.Rgb(sky.HorizonColor));
+        dome.Set("groundColor", SceneLighting.Rgb(sky.GroundColor));
+        dome.Set("detail", quality.SkyDetail > 0 ? 1f : 0f);
+        dome.Set("toSun", toSun);
+        dome.Set("sunColor", lighting.SunColor);
+        dome.Set("haze", haze);
+        dome.Set("texture0", 0);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(sky.MainTexture is { } t ? textures.Get(t).Id : textures.White.Id);
+        _domeMesh.Draw();
+        int draws = 1;
+
+        bool sunUp = lighting.SunColor.LengthSquared() > 1e-4f && toSun.Y > -0.05f;
+        float starlight = quality.SkyDetail >= 2 && !textured ? Starlight(sky.Color) : 0f;
+        if ((quality.SkyDetail >= 1 && sunUp && !textured) || starlight > 0.01f)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            if (quality.SkyDetail >= 1 && sunUp && !textured)
+            {
+                _sun.Use();
+                _sun.Set("skyViewProjection", skyViewProjection);
+                _sun.Set("toSun", toSun);
+                _sun.Set("sunColor", Vector3.Min(lighting.SunColor, Vector3.One));
+                _sun.Set("sunSize", 0.11f);
+                _sunMesh.Draw();
+                draws++;
+            }
+            if (starlight > 0.01f)
+            {
+                _stars.Use();
+                _stars.Set("skyViewProjection", skyViewProjection);
+                _stars.Set("starlight", starlight);
+                _starMesh.Draw();
+                draws++;
+            }
+            RenderState.RestoreSceneBlending();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.DisableShader();
-        return 1;
+        return draws;
     }
 
     public void Dispose()
     {
-        _program.Dispose();
-        _triangle.Dispose();
+        _dome.Dispose();
+        _panorama.Dispose();
+        _sun.Dispose();
+        _stars.Dispose();
+        _domeMesh.Dispose();
+        _sunMesh.Dispose();
+        _starMesh.Dispose();
     }
 }

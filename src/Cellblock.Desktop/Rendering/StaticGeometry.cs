@@ -96,7 +96,7 @@ internal sealed class StaticGeometry : IDisposable
         {
             if (!frustum.Intersects(data.Centre, data.Radius))
                 continue;
-            pipeline.BindSingle(MaterialLook.Baked(data.Material, textures), Matrix4x4.Identity);
+            pipeline.BindWorld(MaterialLook.Baked(data.Material, textures));
             gpu.Draw();
             draws++;
             triangles += gpu.IndexCount / 3;

@@ -9,8 +9,31 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Engine.Log _log;
     private Texture2D _white;
+    private bool _trilinear = true;
 
     public TextureCache(Engine.Log log) => _log = log;
+
+    /// <summary>
+    /// Trilinear filtering (mipmaps blended) or bilinear (nearest mipmap), for every texture
+    /// loaded and to come. Bilinear costs the software rasterizer about half the texel reads.
+    /// </summary>
+    public bool Trilinear
+    {
+        get => _trilinear;
+        set
+        {
+            if (_trilinear == value)
+                return;
+            _trilinear = value;
+            foreach (var t in _textures.Values)
+            {
+                if (t.Id != _white.Id)
+                    Raylib.SetTextureFilter(t, Filter);
+            }
+        }
+    }
+
+    private TextureFilter Filter => _trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear;
 
     /// <summary>A 1x1 white texture for untextured draws.</summary>
     public Texture2D White
@@ -44,7 +67,7 @@ internal sealed class TextureCache : IDisposable
             result = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.GenTextureMipmaps(ref result);
-            Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(result, Filter);
             Raylib.SetTextureWrap(result, TextureWrap.Repeat);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

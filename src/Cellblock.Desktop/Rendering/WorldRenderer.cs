@@ -92,21 +92,24 @@ internal sealed class WorldRenderer : IDisposable
     private RenderStats DrawScene(World world, Engine.Camera camera, in ViewProjection view, RenderQuality quality)
     {
         var registry = world.Render.Renderers;
-        var background = camera.Background;
-        Rlgl.ClearColor(Channel(background.R), Channel(background.G), Channel(background.B), 255);
-        Rlgl.ClearScreenBuffers();
+        // With a sky every pixel gets covered, and the caller has cleared the target already.
+        if (world.Render.Skybox is null || _supersampler.Active)
+        {
+            var background = camera.Background;
+            Rlgl.ClearColor(Channel(background.R), Channel(background.G), Channel(background.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
 
         var lighting = SceneLighting.From(world.Render, registry.Sun, quality);
-        int draws = 0;
-        if (world.Render.Skybox is { } sky)
-            draws += _sky!.Draw(sky, camera.Transform.Rotation, camera.FieldOfView, (float)view.Width / view.Height, lighting, quality, _textures);
-
+        _textures.Trilinear = quality.Trilinear;
         var pipeline = _pipeline!;
         pipeline.BeginFrame(view, lighting, quality);
         var frustum = new Frustum(view.Combined);
 
         _static!.Refresh(registry);
         var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures, frustum);
+        // The software rasterizer starts on the big static meshes while the figures are posed.
+        GlFlush.Now();
 
         _dynamic.Begin();
         _shadows.Begin(quality);
@@ -124,13 +127,20 @@ internal sealed class WorldRenderer : IDisposable
 
         var opaque = _dynamic.DrawOpaque(pipeline, _primitives, _textures);
         var figures = _stickmen.Draw(pipeline, _textures);
+        int skyDraws = 0;
+        if (world.Render.Skybox is { } sky)
+        {
+            pipeline.End();
+            skyDraws = _sky!.Draw(sky, view, lighting, quality, _textures);
+        }
+        RenderState.BeginBlending();
         var shadows = _shadows.Draw(pipeline, _textures);
         var transparent = _dynamic.DrawTransparent(pipeline, _primitives, _textures);
         pipeline.End();
 
         return new RenderStats
         {
-            DrawCalls = draws + staticDraws + opaque.Draws + figures.Draws + shadows.Draws + transparent.Draws,
+            DrawCalls = skyDraws + staticDraws + opaque.Draws + figures.Draws + shadows.Draws + transparent.Draws,
             Triangles = staticTriangles + opaque.Triangles + figures.Triangles + shadows.Triangles + transparent.Triangles,
             Vertices = staticVertices + figures.Vertices,
             StaticBatches = staticDraws,
@@ -157,7 +167,11 @@ internal sealed class WorldRenderer : IDisposable
 
     private void EnsureResources(World world)
     {
-        _pipeline ??= new LitPipeline(_shaderFolder);
+        if (_pipeline is null)
+        {
+            NativeMemoryTuning.Apply(_log);
+            _pipeline = new LitPipeline(_shaderFolder);
+        }
         _sky ??= new SkyPass(_shaderFolder);
         if (_world != world || _static is null)
         {

@@ -11,19 +11,17 @@ internal sealed class StickmanMeshBuilder
     /// <summary>Skin repeats once per this many metres of the standing figure's height.</summary>
     private const float SkinRepeatHeight = 0.9f;
 
+    private static readonly uint EyeColor = Vertex.Pack(new Engine.Color(0.08f, 0.08f, 0.1f));
+
     private static readonly (float StartY, float EndY, float AxisY)[] RestHeights = ComputeRestHeights();
 
     private readonly Vector3[] _jointPositions = new Vector3[StickmanSkeleton.BoneCount];
     private readonly Quaternion[] _jointRotations = new Quaternion[StickmanSkeleton.BoneCount];
-    private LimbTemplate _limb;
-    private LimbTemplate _head;
+    private LimbTemplate _limb = null!;
+    private LimbTemplate _head = null!;
+    private LimbTemplate _eye = null!;
 
-    public StickmanMeshBuilder(int sides)
-    {
-        _limb = LimbTemplate.Create(sides, 2);
-        _head = LimbTemplate.Create(sides * 3 / 2, 4);
-        VerticesPerFigure = CountVertices();
-    }
+    public StickmanMeshBuilder(int sides, int capRings = 1) => Build(sides, capRings);
 
     /// <summary>Vertices one figure adds to a batch.</summary>
     public int VerticesPerFigure { get; private set; }
@@ -31,22 +29,31 @@ internal sealed class StickmanMeshBuilder
     /// <summary>Sides of a limb (the head gets half as many again).</summary>
     public int Sides => _limb.Sides;
 
-    public void SetDetail(int sides)
+    public int CapRings => _limb.CapRings;
+
+    public void SetDetail(int sides, int capRings)
     {
-        if (Math.Max(sides, 3) == _limb.Sides)
-            return;
-        _limb = LimbTemplate.Create(sides, 2);
-        _head = LimbTemplate.Create(sides * 3 / 2, 4);
-        VerticesPerFigure = CountVertices();
+        if (Math.Max(sides, 3) != _limb.Sides || Math.Max(capRings, 1) != _limb.CapRings)
+            Build(sides, capRings);
     }
 
-    private int CountVertices()
+    private void Build(int sides, int capRings)
     {
+        _limb = LimbTemplate.Create(sides, capRings);
+        _head = LimbTemplate.Create(sides * 3 / 2, capRings + 2);
+        _eye = LimbTemplate.Create(4, 1);
         int total = 0;
         foreach (var part in StickmanSkeleton.Parts)
-            total += (part.IsHead ? _head : _limb).Vertices.Length;
-        return total;
+            total += TemplateFor(part).Vertices.Length;
+        VerticesPerFigure = total;
     }
+
+    private LimbTemplate TemplateFor(in StickmanPart part) => part.Look switch
+    {
+        PartLook.Head => _head,
+        PartLook.Eye => _eye,
+        _ => _limb,
+    };
 
     /// <summary>
     /// Appends one figure. <paramref name="world"/> places the figure's feet and facing;
@@ -62,7 +69,7 @@ internal sealed class StickmanMeshBuilder
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var template = part.IsHead ? _head : _limb;
+            var template = TemplateFor(part);
             int bone = (int)part.Bone;
             var rotation = _jointRotations[bone];
             var start = Vector3.Transform(_jointPositions[bone] + Vector3.Transform(part.Start, rotation), toWorld);
@@ -72,18 +79,17 @@ internal sealed class StickmanMeshBuilder
             axis = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : Vector3.Transform(Vector3.UnitY, boneInWorld);
             var across = Perpendicular(axis, Vector3.Transform(Vector3.UnitX, boneInWorld), Vector3.Transform(Vector3.UnitZ, boneInWorld));
             var deep = Vector3.Cross(axis, across);
-            float radius = part.Radius * sizeInWorld * (part.IsHead ? 1f : thickness);
+            float radius = part.Radius * sizeInWorld * (part.Look == PartLook.Body ? thickness : 1f);
             var (restStart, restEnd, restAxis) = RestHeights[i];
-            uint color = part.IsHead ? headColor : bodyColor;
-            float plain = part.IsHead ? 1f : 0f;
+            uint color = part.Look switch { PartLook.Head => headColor, PartLook.Eye => EyeColor, _ => bodyColor };
+            float plain = part.Look == PartLook.Body ? 0f : 1f;
 
             int baseVertex = batch.VertexCount;
             var target = batch.AppendVertices(template.Vertices.Length);
             for (int v = 0; v < target.Length; v++)
             {
                 ref readonly var tv = ref template.Vertices[v];
-                float along = tv.AtEnd ? tv.Along : -tv.Along;
-                float restY = (tv.AtEnd ? restEnd : restStart) + along * part.Radius * restAxis;
+                float restY = (tv.AtEnd ? restEnd : restStart) + tv.Along * part.Radius * restAxis;
                 target[v] = new Vertex(
                     LimbTemplate.Position(tv, start, end, axis, across, deep, radius),
                     LimbTemplate.Normal(tv, axis, across, deep),
@@ -99,24 +105,7 @@ internal sealed class StickmanMeshBuilder
     public Vector3 JointPosition(StickmanBone bone) => _jointPositions[(int)bone];
 
     /// <summary>Forward kinematics: each joint's place and rotation in the figure's own frame.</summary>
-    public void Solve(StickmanPose pose)
-    {
-        for (int i = 0; i < StickmanSkeleton.BoneCount; i++)
-        {
-            var bone = (StickmanBone)i;
-            int parent = StickmanSkeleton.Parent(bone);
-            if (parent < 0)
-            {
-                _jointPositions[i] = StickmanSkeleton.Offset(bone) + pose.PelvisOffset;
-                _jointRotations[i] = pose[bone];
-            }
-            else
-            {
-                _jointPositions[i] = _jointPositions[parent] + Vector3.Transform(StickmanSkeleton.Offset(bone), _jointRotations[parent]);
-                _jointRotations[i] = _jointRotations[parent] * pose[bone];
-            }
-        }
-    }
+    public void Solve(StickmanPose pose) => StickmanKinematics.Solve(pose, _jointPositions, _jointRotations);
 
     private static Vector3 Perpendicular(Vector3 axis, Vector3 preferred, Vector3 fallback)
     {

@@ -47,7 +47,7 @@ internal sealed class StickmanPass : IDisposable
         _used.Clear();
         Drawn = 0;
         Culled = 0;
-        _builder.SetDetail(quality.LimbSides);
+        _builder.SetDetail(quality.LimbSides, quality.LimbCapRings);
     }
 
     /// <summary>Poses and batches <paramref name="renderer"/> if the camera can see it; adds its blob shadow.</summary>
@@ -120,7 +120,7 @@ internal sealed class StickmanPass : IDisposable
                     batch.Gpu[i].Update(chunk);
                 else
                     batch.Gpu.Add(new GpuMesh(chunk, dynamic: true));
-                pipeline.BindSingle(look, Matrix4x4.Identity);
+                pipeline.BindWorld(look);
                 batch.Gpu[i].Draw();
                 draws++;
                 triangles += chunk.TriangleCount;

@@ -58,13 +58,12 @@ internal static partial class StickmanPoses
         Guard(pose, false, 40 + 10 * left, 80);
     }
 
-    /// <summary>A forward roll over the shoulder, tucked into a ball.</summary>
+    /// <summary>A forward roll, tucked into a ball that stays on the ground as it turns.</summary>
     private static void RollPose(StickmanPose pose, ClipTime t)
     {
         float tuck = Smooth(0f, 0.2f, t.Phase) * (1f - Smooth(0.8f, 1f, t.Phase));
         float turn = 360f * Smooth(0.12f, 0.88f, t.Phase);
         pose.Set(B.Pelvis, turn);
-        pose.PelvisOffset = new Vector3(0, -0.5f * tuck, 0);
         pose.Set(B.Spine, 45 * tuck);
         pose.Set(B.Chest, 25 * tuck);
         pose.Set(B.Head, 30 * tuck);
@@ -74,6 +73,8 @@ internal static partial class StickmanPoses
         pose.Swing(B.UpperArmRight, 70 * tuck, 15);
         pose.Bend(B.LowerArmLeft, 60 * tuck);
         pose.Bend(B.LowerArmRight, 60 * tuck);
+        pose.PelvisOffset = Vector3.Zero;
+        pose.PelvisOffset = new Vector3(0, -StickmanKinematics.LowestPoint(pose), 0);
     }
 
     /// <summary>Sitting on a bench or a bunk edge about knee high, forearms on the thighs.</summary>
@@ -97,15 +98,17 @@ internal static partial class StickmanPoses
     {
         const float BodyLength = 1.42f;
         float down = 0.5f - 0.5f * Cos(t.Phase);
-        float armReach = (StickmanSkeleton.UpperArmLength + StickmanSkeleton.LowerArmLength) * MathF.Cos(45f * down * MathF.PI / 180f);
+        // The forearms stay upright under the shoulders while the upper arms fold back.
+        float fold = 55f * down;
+        float armReach = StickmanSkeleton.UpperArmLength * MathF.Cos(fold * MathF.PI / 180f) + StickmanSkeleton.LowerArmLength;
         float incline = MathF.Asin(Math.Clamp(armReach / BodyLength, 0f, 1f)) * 180f / MathF.PI;
         pose.Set(B.Pelvis, 90 - incline);
         pose.PelvisOffset = new Vector3(0, RestHipHeight * MathF.Sin(incline * MathF.PI / 180f) + AnkleHeight - StickmanSkeleton.HipHeight, 0);
         pose.Set(B.Head, -35);
-        pose.Swing(B.UpperArmLeft, 90 - incline - 45 * down, 14);
-        pose.Swing(B.UpperArmRight, 90 - incline - 45 * down, 14);
-        pose.Bend(B.LowerArmLeft, 90 * down);
-        pose.Bend(B.LowerArmRight, 90 * down);
+        pose.Swing(B.UpperArmLeft, 90 - incline - fold, 14);
+        pose.Swing(B.UpperArmRight, 90 - incline - fold, 14);
+        pose.Bend(B.LowerArmLeft, fold);
+        pose.Bend(B.LowerArmRight, fold);
         pose.Set(B.FootLeft, 10);
         pose.Set(B.FootRight, 10);
         pose.Swing(B.UpperLegLeft, 0, 3);

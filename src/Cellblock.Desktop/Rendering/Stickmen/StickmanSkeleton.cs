@@ -2,8 +2,16 @@ using System.Numerics;
 
 namespace Cellblock.Desktop.Rendering.Stickmen;
 
+/// <summary>Which colour a part takes: the body's (with the skin), the head's, or the eyes' dark.</summary>
+internal enum PartLook
+{
+    Body,
+    Head,
+    Eye,
+}
+
 /// <summary>How a body part is drawn: a capsule between two points of its bone, or a ball.</summary>
-internal readonly record struct StickmanPart(StickmanBone Bone, Vector3 Start, Vector3 End, float Radius, bool IsHead = false)
+internal readonly record struct StickmanPart(StickmanBone Bone, Vector3 Start, Vector3 End, float Radius, PartLook Look = PartLook.Body)
 {
     public bool IsBall => Start == End;
 }
@@ -24,7 +32,7 @@ internal static class StickmanSkeleton
     public const float LowerArmLength = 0.27f;
     public const float UpperLegLength = 0.45f;
     public const float LowerLegLength = 0.46f;
-    public const float HeadRadius = 0.125f;
+    public const float HeadRadius = 0.135f;
 
     private static readonly int[] ParentIndices = new int[BoneCount];
     private static readonly Vector3[] JointOffsets = new Vector3[BoneCount];
@@ -59,12 +67,15 @@ internal static class StickmanSkeleton
 
         var parts = new List<StickmanPart>
         {
-            new(StickmanBone.Pelvis, new Vector3(-0.1f, -0.01f, 0), new Vector3(0.1f, -0.01f, 0), 0.075f),
-            new(StickmanBone.Spine, Vector3.Zero, new Vector3(0, 0.24f, 0), 0.085f),
-            new(StickmanBone.Chest, Vector3.Zero, new Vector3(0, 0.19f, 0), 0.1f),
-            new(StickmanBone.Chest, new Vector3(-0.2f, 0.2f, 0), new Vector3(0.2f, 0.2f, 0), 0.06f),
+            new(StickmanBone.Pelvis, new Vector3(-0.1f, -0.01f, 0), new Vector3(0.1f, -0.01f, 0), 0.068f),
+            new(StickmanBone.Spine, Vector3.Zero, new Vector3(0, 0.24f, 0), 0.078f),
+            new(StickmanBone.Chest, Vector3.Zero, new Vector3(0, 0.19f, 0), 0.092f),
+            new(StickmanBone.Chest, new Vector3(-0.2f, 0.2f, 0), new Vector3(0.2f, 0.2f, 0), 0.055f),
             new(StickmanBone.Neck, Vector3.Zero, new Vector3(0, 0.08f, 0), 0.045f),
-            new(StickmanBone.Head, new Vector3(0, 0.11f, 0), new Vector3(0, 0.11f, 0), HeadRadius, IsHead: true),
+            new(StickmanBone.Head, new Vector3(0, 0.12f, 0), new Vector3(0, 0.12f, 0), HeadRadius, PartLook.Head),
+            // Two dark eyes show which way the figure faces.
+            new(StickmanBone.Head, new Vector3(-0.048f, 0.14f, 0.112f), new Vector3(-0.048f, 0.14f, 0.112f), 0.021f, PartLook.Eye),
+            new(StickmanBone.Head, new Vector3(0.048f, 0.14f, 0.112f), new Vector3(0.048f, 0.14f, 0.112f), 0.021f, PartLook.Eye),
         };
         foreach (var (upper, lower, hand) in new[]
                  {
@@ -72,8 +83,8 @@ internal static class StickmanSkeleton
                      (StickmanBone.UpperArmRight, StickmanBone.LowerArmRight, StickmanBone.HandRight),
                  })
         {
-            parts.Add(new(upper, Vector3.Zero, new Vector3(0, -UpperArmLength, 0), 0.05f));
-            parts.Add(new(lower, Vector3.Zero, new Vector3(0, -LowerArmLength, 0), 0.045f));
+            parts.Add(new(upper, Vector3.Zero, new Vector3(0, -UpperArmLength, 0), 0.046f));
+            parts.Add(new(lower, Vector3.Zero, new Vector3(0, -LowerArmLength, 0), 0.041f));
             parts.Add(new(hand, new Vector3(0, -0.04f, 0), new Vector3(0, -0.04f, 0), 0.058f));
         }
         foreach (var (upper, lower, foot) in new[]
@@ -82,8 +93,8 @@ internal static class StickmanSkeleton
                      (StickmanBone.UpperLegRight, StickmanBone.LowerLegRight, StickmanBone.FootRight),
                  })
         {
-            parts.Add(new(upper, Vector3.Zero, new Vector3(0, -UpperLegLength, 0), 0.065f));
-            parts.Add(new(lower, Vector3.Zero, new Vector3(0, -LowerLegLength, 0), 0.055f));
+            parts.Add(new(upper, Vector3.Zero, new Vector3(0, -UpperLegLength, 0), 0.06f));
+            parts.Add(new(lower, Vector3.Zero, new Vector3(0, -LowerLegLength, 0), 0.052f));
             parts.Add(new(foot, new Vector3(0, 0, -0.03f), new Vector3(0, 0, 0.12f), 0.05f));
         }
         Parts = parts;
