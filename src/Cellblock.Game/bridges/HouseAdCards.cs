@@ -146,7 +146,7 @@ public sealed class HouseAdCards : Component
         HouseAdWidgets.Panel(card, HouseAdWidgets.Night, HouseAdWidgets.Amber, 4f, 22f);
         HouseAdWidgets.Text(World, "Tag", card.Transform, new Vector2(0, -190), new Vector2(400, 30), "HOUSE AD", 20f, HouseAdWidgets.Amber, bold: true);
         _interstitialTitle = HouseAdWidgets.Text(World, "Title", card.Transform, new Vector2(0, -80), new Vector2(700, 100), "", 72f, HouseAdWidgets.Amber, bold: true);
-        _interstitialLine = HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, 50), new Vector2(640, 110), "", 32f, HouseAdWidgets.Paper);
+        _interstitialLine = HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, 50), new Vector2(720, 110), "", 32f, HouseAdWidgets.Paper);
         _close = HouseAdWidgets.Button(World, "Close", card.Transform, new Vector2(0, 170), new Vector2(240, 64), "CLOSE", CloseInterstitial).SceneObject;
         _close.SetActive(false);
     }

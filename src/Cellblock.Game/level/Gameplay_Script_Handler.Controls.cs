@@ -19,8 +19,11 @@ public sealed partial class Gameplay_Script_Handler
         gp_3.SetActive(false);
     }
 
+    /// <summary>Shows the controls, unless the level has ended: they never come back over a result.</summary>
     public void show_all_game_play_buttons()
     {
+        if (level_complete_or_fail_event)
+            return;
         MovementStick().StopMovement = false;
         gp_1.SetActive(true);
         gp_2.SetActive(true);

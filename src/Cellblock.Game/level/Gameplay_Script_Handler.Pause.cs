@@ -9,6 +9,8 @@ public sealed partial class Gameplay_Script_Handler
     public const int PauseAdPlacement = 3;
     public const int MenuBuildIndex = 1;
 
+    private readonly List<Component> _heldWhilePaused = new();
+
     public void pause_game_play()
     {
         Sound?.buttonSound_Play();
@@ -17,6 +19,7 @@ public sealed partial class Gameplay_Script_Handler
         Log.Info("Interstitial Call Sent Now Show Ad = Pause Interstitial");
         AdsUtility.showAd(PauseAdPlacement);
         Time.TimeScale = PausedTimeScale;
+        HoldPlayerInput();
         pause_dailoug.SetActive(true);
         AdsUtility.showBigBanner(BigBannerPosition.Right);
         CustomAnalytics.logDesignEvent("User_LevelPaused_" + LevelText);
@@ -29,6 +32,7 @@ public sealed partial class Gameplay_Script_Handler
         miniMap.SetActive(true);
         show_all_game_play_buttons();
         Time.TimeScale = 1f;
+        ReleasePlayerInput();
         AdsUtility.hideBigBanner();
         pause_dailoug.SetActive(false);
     }
@@ -51,5 +55,38 @@ public sealed partial class Gameplay_Script_Handler
         Time.TimeScale = 1f;
         RemovePlayer();
         Scenes.Load(MenuBuildIndex);
+    }
+
+    /// <summary>
+    /// The clock nearly stops while paused, but a key press would still start an attack (and
+    /// spend stamina) and the mouse would still turn the view: both wait for the resume.
+    /// </summary>
+    private void HoldPlayerInput()
+    {
+        foreach (var group in new[] { gp_1, gp_2, gp_3 })
+        {
+            foreach (var keys in group.GetComponentsInChildren<PlayerActionKeys>(includeInactive: true))
+                Hold(keys);
+        }
+        if (mainCamera.GetComponent<ThirdPersonCamera>() is { } view)
+            Hold(view);
+    }
+
+    private void Hold(Component input)
+    {
+        if (!input.Enabled)
+            return;
+        input.Enabled = false;
+        _heldWhilePaused.Add(input);
+    }
+
+    private void ReleasePlayerInput()
+    {
+        foreach (var input in _heldWhilePaused)
+        {
+            if (input.IsAlive())
+                input.Enabled = true;
+        }
+        _heldWhilePaused.Clear();
     }
 }
