@@ -1,73 +1,30 @@
-using System.Numerics;
 using Cellblock.Engine;
 
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// The merged meshes of every static, opaque mesh renderer. They are rebuilt when the set of
-/// enabled static renderers changes (a level object switched on at run time), never per
-/// frame. A static object that moves anyway, or changes its mesh or material, triggers one
-/// rebuild; one that moved is drawn with the moving objects from then on.
+/// The merged meshes of every static, opaque mesh renderer, uploaded once and rebuilt only
+/// when <see cref="StaticSetTracker"/> says the set changed, never per frame.
 /// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
     private readonly List<(StaticBatchData Data, GpuMesh Gpu)> _batches = new();
-    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<MeshRenderer> _moved = new(ReferenceEqualityComparer.Instance);
+    private readonly StaticSetTracker _tracker = new();
     private readonly Func<PrimitiveMesh, MeshData> _primitives;
-    private int _builtVersion = -1;
-
-    private readonly record struct Entry(int TransformVersion, Material? Material, PrimitiveMesh Mesh, bool Transparent);
 
     public StaticGeometry(Func<PrimitiveMesh, MeshData> primitives) => _primitives = primitives;
 
     public int Rebuilds { get; private set; }
     public int BatchCount => _batches.Count;
-    public int RendererCount => _entries.Count;
+    public int RendererCount => _tracker.Count;
 
-    /// <summary>Whether <paramref name="renderer"/> is drawn by the merged meshes (so not on its own).</summary>
-    public bool Contains(MeshRenderer renderer) => _entries.ContainsKey(renderer);
+    public bool Contains(MeshRenderer renderer) => _tracker.Contains(renderer);
 
-    /// <summary>Rebuilds when needed; cheap when nothing changed (one comparison per static renderer).</summary>
     public void Refresh(RendererRegistry registry)
     {
-        bool stale = registry.StaticVersion != _builtVersion;
-        if (!stale)
-        {
-            foreach (var (renderer, entry) in _entries)
-            {
-                if (renderer.Transform.Version != entry.TransformVersion)
-                {
-                    _moved.Add(renderer);
-                    stale = true;
-                }
-                else if (renderer.Material != entry.Material || renderer.Mesh != entry.Mesh
-                         || (renderer.Material?.Transparent ?? false) != entry.Transparent)
-                {
-                    stale = true;
-                }
-            }
-        }
-        if (stale)
-            Rebuild(registry);
-    }
-
-    private void Rebuild(RendererRegistry registry)
-    {
-        _builtVersion = registry.StaticVersion;
-        _entries.Clear();
-        var items = new List<StaticItem>();
-        foreach (var r in registry.MeshRenderers)
-        {
-            if (!r.SceneObject.IsStatic || _moved.Contains(r) || (r.Material?.Transparent ?? false))
-                continue;
-            _entries[r] = new Entry(r.Transform.Version, r.Material, r.Mesh, false);
-            items.Add(new StaticItem(r.Mesh, r.Material, r.Transform.LocalToWorld));
-        }
-        // Forget moved renderers that are gone, so the set does not grow over a long run.
-        _moved.RemoveWhere(r => r.IsDestroyed);
-
-        var built = StaticBatchBuilder.Build(items, _primitives);
+        if (!_tracker.IsStale(registry))
+            return;
+        var built = StaticBatchBuilder.Build(_tracker.Collect(registry), _primitives);
         for (int i = 0; i < built.Count; i++)
         {
             if (i < _batches.Count)
@@ -110,6 +67,5 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var (_, gpu) in _batches)
             gpu.Dispose();
         _batches.Clear();
-        _entries.Clear();
     }
 }

@@ -103,7 +103,6 @@ internal static partial class StickmanPoses
         float armReach = StickmanSkeleton.UpperArmLength * MathF.Cos(fold * MathF.PI / 180f) + StickmanSkeleton.LowerArmLength;
         float incline = MathF.Asin(Math.Clamp(armReach / BodyLength, 0f, 1f)) * 180f / MathF.PI;
         pose.Set(B.Pelvis, 90 - incline);
-        pose.PelvisOffset = new Vector3(0, RestHipHeight * MathF.Sin(incline * MathF.PI / 180f) + AnkleHeight - StickmanSkeleton.HipHeight, 0);
         pose.Set(B.Head, -35);
         pose.Swing(B.UpperArmLeft, 90 - incline - fold, 14);
         pose.Swing(B.UpperArmRight, 90 - incline - fold, 14);
@@ -113,5 +112,7 @@ internal static partial class StickmanPoses
         pose.Set(B.FootRight, 10);
         pose.Swing(B.UpperLegLeft, 0, 3);
         pose.Swing(B.UpperLegRight, 0, 3);
+        // Hands and toes on the floor.
+        pose.PelvisOffset = new Vector3(0, -StickmanKinematics.LowestPoint(pose), 0);
     }
 }

@@ -1,0 +1,80 @@
+using Cellblock.Desktop.Tests.EndToEnd;
+
+namespace Cellblock.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The renderer in the real program, in a window under Xvfb: a fixture scene of flat-coloured
+/// shapes around a camera looking along +Z, read back from the screenshot.
+/// </summary>
+[Collection(WindowedCollection.Name)]
+public sealed class RenderedSceneTests : ProgramTestBase
+{
+    private static readonly string RepositoryAssets = FindAssets();
+
+    private readonly XvfbDisplay _display;
+
+    public RenderedSceneTests(XvfbDisplay display) => _display = display;
+
+    private const string Scene = """
+        environment:
+          fog: { enabled: false }
+        objects:
+          - name: Main Camera
+            tag: MainCamera
+            position: [0, 0, -5]
+            components:
+              - Camera: { FieldOfView: 60, Background: [0, 0, 0] }
+          - { name: Right, position: [2, 0, 0], components: [{ MeshRenderer: { Mesh: Box, Material: fixture-red } }] }
+          - { name: Left, position: [-2, 0, 0], components: [{ MeshRenderer: { Mesh: Box, Material: fixture-blue } }] }
+          - { name: Above, position: [0, 1.6, 0], static: true, components: [{ MeshRenderer: { Mesh: Sphere, Material: fixture-green } }] }
+          - { name: Facing, position: [0, -1.2, 0], components: [{ MeshRenderer: { Mesh: Quad, Material: fixture-yellow } }] }
+          # Turned away from the camera and in front of the yellow quad: its back must not be drawn.
+          - { name: Away, position: [0, -1.2, -1], rotation: [0, 180, 0], components: [{ MeshRenderer: { Mesh: Quad, Material: fixture-magenta } }] }
+        """;
+
+    private string WriteAssets()
+    {
+        string root = Path.Combine(DataDir, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        Directory.CreateDirectory(Path.Combine(root, "materials"));
+        Directory.CreateDirectory(Path.Combine(root, "shaders"));
+        foreach (var shader in Directory.GetFiles(Path.Combine(RepositoryAssets, "shaders")))
+            File.Copy(shader, Path.Combine(root, "shaders", Path.GetFileName(shader)));
+        File.WriteAllText(Path.Combine(root, "scenes", "build-list.yaml"), "- fixture\n");
+        File.WriteAllText(Path.Combine(root, "scenes", "fixture.yaml"), Scene);
+        foreach (var (name, colour) in new[] { ("red", "#FF0000"), ("blue", "#0000FF"), ("green", "#00FF00"), ("yellow", "#FFFF00"), ("magenta", "#FF00FF") })
+            File.WriteAllText(Path.Combine(root, "materials", $"fixture-{name}.yaml"), $"shader: Unlit\ncolor: \"{colour}\"\n");
+        return root;
+    }
+
+    [WindowedFact]
+    public void Right_is_right_up_is_up_and_only_front_faces_are_drawn()
+    {
+        string png = Path.Combine(DataDir, "fixture.png");
+        Assert.Null(_display.Problem);
+
+        var result = RunWith(new Dictionary<string, string?> { ["DISPLAY"] = _display.Display },
+            "--asset-dir", WriteAssets(), "--scene", "fixture", "--frames", "5", "--width", "1280", "--height", "720", "--screenshot", png);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Load(png);
+        // Where each shape lands for a 60 degree camera five units back (worked out by hand).
+        Assert.Equal((255, 0, 0), image[917, 360]);
+        Assert.Equal((0, 0, 255), image[363, 360]);
+        Assert.Equal((0, 255, 0), image[640, 138]);
+        Assert.Equal((255, 255, 0), image[640, 505]);
+        Assert.Equal((0, 0, 0), image[640, 360]);
+        Assert.Equal((0, 0, 0), image[50, 50]);
+    }
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets", "shaders");
+            if (Directory.Exists(candidate))
+                return Path.Combine(dir.FullName, "assets");
+        }
+        throw new DirectoryNotFoundException($"No assets/shaders folder above {AppContext.BaseDirectory}.");
+    }
+}
