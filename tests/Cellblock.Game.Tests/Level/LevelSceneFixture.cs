@@ -73,6 +73,11 @@ internal sealed class LevelSceneFixture
         BodyMaterial.MainTexture = AuthoredSkin;
         if (WithSoundManager)
             PlaceSoundManager(w);
+        // The player is a root of his own, as in the game: triggers look at his topmost parent's tag.
+        Player = w.CreateObject("Player");
+        Player.SetActive(false);
+        Player.Tag = "Player";
+        Player.Transform.Position = new Vector3(0, 0, -40);
         var root = w.CreateObject("Level Scene");
         root.SetActive(false);
 
@@ -92,10 +97,6 @@ internal sealed class LevelSceneFixture
         Sun = sun.AddComponent<Light>();
         Sun.Intensity = AuthoredSunIntensity;
 
-        Player = w.CreateObject("Player", root.Transform);
-        Player.Tag = "Player";
-        Player.Transform.Position = new Vector3(0, 0, -40);
-        Player.SetActive(false);
         Player.AddComponent<CharacterBody>();
         Player.AddComponent<MeleeManager>().hitTags.Add("Guards");
         Player.AddComponent<PlayerController>();
