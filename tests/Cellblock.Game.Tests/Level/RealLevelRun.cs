@@ -1,0 +1,119 @@
+using System.Runtime.CompilerServices;
+using Cellblock.Engine;
+
+namespace Cellblock.Game.Tests.Level;
+
+/// <summary>
+/// The shipped scene files read by the scene loader (the real Level1.yaml and its includes), on
+/// recording back ends, driven by clicks on the laid-out widgets as a player would.
+/// </summary>
+internal sealed class RealLevelRun : IDisposable
+{
+    public static string Assets { get; } = FindAssets();
+
+    public RealLevelRun(int level, int? unlock = null)
+    {
+        World = new World(new PlatformServices
+        {
+            LogSink = Log,
+            Input = Input,
+            Storage = new MemoryPrefsStorage(),
+            AssetRoot = Assets,
+        }, GameBootstrap.CreateRegistry());
+        AdsUtility.Service = Ads;
+        CustomAnalytics.Sink = Analytics;
+        KitBridge.Install();
+        var source = new YamlSceneSource(Assets, World.Components, World.Assets);
+        World.Scenes.AddSource(source);
+        World.Scenes.SetBuildList([.. source.ReadBuildList()]);
+        World.Prefs.SetInt("Selected_level", level);
+        World.Prefs.SetInt("unlockLevel", unlock ?? level);
+        World.Scenes.LoadNow("Level1");
+    }
+
+    public World World { get; }
+    public MemoryLogSink Log { get; } = new();
+    public ManualInput Input { get; } = new();
+    public RecordingAdsService Ads { get; } = new();
+    public RecordingAnalyticsSink Analytics { get; } = new();
+
+    public Gameplay_Script_Handler Controller => Gameplay_Script_Handler.gsh!;
+    public SceneObject Player => Controller.playerTransform.SceneObject;
+
+    /// <summary>Errors other than the coin balances that a completion logs on purpose.</summary>
+    public IEnumerable<string> UnexpectedErrors => Log.Errors.Where(e => !e.StartsWith("Coins ", StringComparison.Ordinal));
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            World.Step(GameTime.FixedStep);
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-6));
+
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds / GameTime.FixedStep; i++)
+        {
+            Step();
+            if (condition())
+                return true;
+        }
+        return false;
+    }
+
+    public bool IsVisible(string path) => World.Ui.Layout().Any(e => e.Object.Path == path);
+
+    public string TextOf(string path) => World.Ui.Layout().First(e => e.Object.Path == path).Object.GetComponent<Label>()!.Text;
+
+    public void Click(string path)
+    {
+        var widget = World.Ui.Layout().FirstOrDefault(e => e.Object.Path == path);
+        if (widget.Object is null)
+            throw new InvalidOperationException($"No visible widget '{path}'. Visible: {string.Join(", ", World.Ui.Layout().Select(e => e.Object.Path))}");
+        Input.PointerAt(widget.Rect.Center, down: true);
+        Step();
+        Input.PointerAt(widget.Rect.Center, down: false);
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
+    /// <summary>Through the opening and the loading overlay, closing both objective displays by their buttons.</summary>
+    public void PlayFromStart()
+    {
+        if (!StepUntil(() => IsVisible("Dialogs/Objective Strip/Ok"), 20))
+            throw new InvalidOperationException("The objective strip never opened.");
+        Click("Dialogs/Objective Dialog/Ok");
+        Click("Dialogs/Objective Strip/Ok");
+        StepSeconds(2.1);
+    }
+
+    /// <summary>Puts the player on the level's finish marker.</summary>
+    public void WalkIntoFinish()
+    {
+        var finish = Controller.levelHandler!.GetComponentInChildren<LevelComplete_Handler>()!;
+        Player.Transform.Position = finish.Transform.Position;
+    }
+
+    public void Dispose() => World.Dispose();
+
+    private static string FindAssets([CallerFilePath] string source = "")
+    {
+        foreach (var start in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
+        {
+            for (var dir = start; dir is not null; dir = Path.GetDirectoryName(dir))
+            {
+                if (File.Exists(Path.Combine(dir, "assets", "scenes", "Level1.yaml")))
+                    return Path.Combine(dir, "assets");
+            }
+        }
+        throw new InvalidOperationException("The asset folder with scenes/Level1.yaml was not found.");
+    }
+}

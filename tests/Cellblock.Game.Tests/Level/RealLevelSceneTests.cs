@@ -1,0 +1,169 @@
+using System.Numerics;
+using Cellblock.Engine;
+
+namespace Cellblock.Game.Tests.Level;
+
+/// <summary>The shipped level scene, loaded from its files and played through its own buttons.</summary>
+public sealed class RealLevelSceneTests
+{
+    [Fact]
+    public void The_scene_file_holds_eleven_playable_levels_wired_to_the_controller()
+    {
+        using var run = new RealLevelRun(level: 2);
+        Assert.Empty(run.Log.Errors);
+        Assert.Equal(2, run.World.Scenes.ActiveScene.BuildIndex);
+        var c = run.Controller;
+        Assert.Equal(12, c.totalLevels.Count);
+        Assert.Null(c.totalLevels[0]);
+        Assert.Equal(11, c.objectiveText.Count);
+        Assert.NotNull(c.gp_3.GetChild(Gameplay_Script_Handler.MovementStickChild).GetComponent<TouchJoystick>());
+        var handlers = c.totalLevels.Skip(1).Select(l => l!.GetComponent<LevelHandler>()!).ToList();
+        Assert.All(handlers, h =>
+        {
+            Assert.NotNull(h.SpawnPoint);
+            var finish = Assert.Single(h.SceneObject.GetComponentsInChildren<LevelComplete_Handler>(includeInactive: true));
+            Assert.True(finish.GetComponent<BoxCollider>()!.IsTrigger);
+            var bounds = Assert.Single(h.SceneObject.GetComponentsInChildren<LevelFailTriggerHandler>(includeInactive: true));
+            Assert.True(bounds.GetComponent<BoxCollider>()!.IsTrigger);
+        });
+        Assert.Equal([LevelHandler.Time.Day, LevelHandler.Time.Afternoon, LevelHandler.Time.Night], handlers.Select(h => h.LevelScene).Distinct().Order());
+        Assert.Equal([true], handlers.Take(1).Select(h => h.startCutscene));
+        Assert.All(handlers.Skip(1), h => Assert.False(h.startCutscene));
+        Assert.Contains(handlers, h => h.endCutScene);
+        Assert.NotEmpty(run.World.FindComponents<AiController>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Level_2_plays_through_its_buttons_from_the_loading_overlay_to_the_next_level()
+    {
+        using var run = new RealLevelRun(level: 2);
+        run.Step();
+        Assert.True(run.IsVisible("Dialogs/Loading"));
+        Assert.False(run.IsVisible("HUD/Player Controls/Stick"));
+        run.PlayFromStart();
+        Assert.Equal("Objective: Go to the Gym Prisoners to Carry Out your  Escape Plan", run.Controller.objective_dailoug.GetChild(0).GetChild(0).GetComponent<Label>()!.Text);
+        Assert.True(run.IsVisible("HUD/Player Controls/Stick"));
+        Assert.False(run.IsVisible("Dialogs/Objective Strip"));
+
+        run.WalkIntoFinish();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Next"), 3));
+        Assert.True(run.StepUntil(() => run.World.Prefs.GetInt("coins") == 2000, 4));
+        Assert.Equal("2000", run.TextOf("Dialogs/Level Complete/Card/Coins/Amount"));
+        Assert.Equal(3, run.World.Prefs.GetInt("unlockLevel"));
+
+        run.Click("Dialogs/Level Complete/Card/Next");
+        Assert.Equal(3, run.Controller.selectedLevel_Prefs);
+        Assert.True(run.Controller.totalLevels[3]!.ActiveSelf);
+        Assert.Equal(["LevelStarted_2", "LevelCompleted_2", "User_LevelCompleted_2", "LevelStarted_3"], run.Analytics.Events);
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void Every_level_starts_with_its_player_inside_the_grounds_and_ends_at_its_finish(int level)
+    {
+        using var run = new RealLevelRun(level);
+        Assert.True(run.StepUntil(() => run.Player.ActiveSelf, 8));
+        run.StepSeconds(0.5);
+        Assert.False(run.Controller.level_complete_or_fail_event);
+        run.WalkIntoFinish();
+        Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 7));
+        Assert.True(run.Controller.level_complete.ActiveSelf || run.Controller.rate_us_dialoug.ActiveSelf);
+        Assert.Equal(1, run.Analytics.Events.Count(e => e == "LevelCompleted_" + level));
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void The_last_level_closes_with_its_cutscene_before_the_result()
+    {
+        using var run = new RealLevelRun(level: 11);
+        run.PlayFromStart();
+        run.WalkIntoFinish();
+        run.StepSeconds(2.5);
+        Assert.False(run.Controller.level_complete_or_fail_event);
+        var handler = run.Controller.levelHandler!;
+        Assert.True(handler.CutScenes[0]!.ActiveSelf);
+        Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 3));
+        run.Click("Dialogs/Level Complete/Card/Next");
+        Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
+        Assert.Equal("Yes", run.World.Prefs.GetString("Coming_From_GP"));
+    }
+
+    [Fact]
+    public void Leaving_the_prison_grounds_fails_the_level_and_its_dialog_restarts_it()
+    {
+        using var run = new RealLevelRun(level: 5);
+        run.PlayFromStart();
+        run.Player.Transform.Position = new Vector3(0, 0, 200);
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Fail/Card/Restart"), 2));
+        run.StepSeconds(0.5);
+        run.Click("Dialogs/Level Fail/Card/Restart");
+        Assert.Equal(5, run.Controller.selectedLevel_Prefs);
+        Assert.False(run.Controller.level_complete_or_fail_event);
+        Assert.Equal(["LevelStarted_5", "LevelFailed_5", "User_LevelFail_5", "User_LevelRestarted_5", "LevelStarted_5"], run.Analytics.Events);
+    }
+
+    [Fact]
+    public void Escape_opens_the_pause_dialog_whose_buttons_resume_and_go_home()
+    {
+        using var run = new RealLevelRun(level: 4);
+        run.PlayFromStart();
+        run.PressKey(Key.Escape);
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+        Assert.False(run.IsVisible("HUD/MiniMap"));
+        Assert.Equal(Gameplay_Script_Handler.PausedTimeScale, run.World.Time.TimeScale);
+        run.Click("Dialogs/Pause Dialog/Card/Resume");
+        Assert.False(run.IsVisible("Dialogs/Pause Dialog"));
+        Assert.Equal(1f, run.World.Time.TimeScale);
+
+        run.Click("HUD/Pause");
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog"));
+        run.Click("Dialogs/Pause Dialog/Card/Home");
+        Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(2, "level-sky-day", 1.05f)]
+    [InlineData(4, "level-sky-afternoon", 0.15f)]
+    [InlineData(7, "level-sky-night", 0.15f)]
+    public void Each_time_of_day_brings_its_own_sky_and_sun(int level, string sky, float sun)
+    {
+        using var run = new RealLevelRun(level);
+        run.Step();
+        Assert.Equal(sky, run.World.Render.Skybox?.Name);
+        Assert.Equal(sun, run.Controller.directionalLight.GetComponent<Light>()!.Intensity);
+    }
+
+    [Fact]
+    public void Level_1_opens_over_the_cell_block_behind_the_shutter_of_the_fade()
+    {
+        using var run = new RealLevelRun(level: 1);
+        var fade = run.Controller.fadeIN_OUT_Anim;
+        Assert.True(fade.ActiveSelf);
+        run.Step();
+        Assert.True(run.IsVisible("Dialogs/Fade/Top"));
+        var opening = run.Controller.levelHandler!.CutScenes[0]!;
+        Assert.True(opening.ActiveSelf);
+        var shot = opening.GetComponentInChildren<Camera>()!;
+        Assert.True(shot.Depth < run.Controller.mainCamera.GetComponent<Camera>()!.Depth);
+        var start = shot.Transform.Position;
+        run.StepSeconds(1);
+        Assert.False(fade.ActiveSelf);
+        Assert.True(Vector3.Distance(start, shot.Transform.Position) > 1f);
+        Assert.False(run.Player.ActiveSelf);
+        Assert.True(run.StepUntil(() => run.Player.ActiveSelf, 6));
+        Assert.True(fade.ActiveSelf);
+        Assert.Equal(Vector3.One, fade.Transform.Find("Top")!.LocalScale);
+    }
+}
