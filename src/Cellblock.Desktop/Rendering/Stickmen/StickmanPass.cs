@@ -65,8 +65,11 @@ internal sealed class StickmanPass : IDisposable
         }
 
         var animator = renderer.GetComponent<Animator>();
-        double clock = animator is { UnscaledTime: true } ? world.Time.RealTime : world.Time.Time;
-        _sampler.Sample(animator is { IsActiveAndEnabled: true } ? animator : null, clock, StickmanPoseSampler.VariationOf(renderer), _pose);
+        // A disabled animator holds its pose, breathing and dancing included.
+        double clock = animator is { IsActiveAndEnabled: false } ? animator.StateTime
+            : animator is { UnscaledTime: true } ? world.Time.RealTime
+            : world.Time.Time;
+        _sampler.Sample(animator, clock, StickmanPoseSampler.VariationOf(renderer), _pose);
 
         var batch = BatchFor(renderer.BodyMaterial?.MainTexture);
         var chunk = batch.ChunkWithRoom(_builder.VerticesPerFigure);
