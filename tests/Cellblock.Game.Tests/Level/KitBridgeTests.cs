@@ -10,14 +10,14 @@ public sealed class KitBridgeTests
         using var run = new LevelRun(new LevelSceneFixture { AisOnLevel = { [2] = 3 } }).Start(level: 2);
         Assert.Empty(run.Controller.aiControllers);
         run.Step();
-        var guards = run.Fixture.Levels[2]!.Children.Where(o => o.Name.StartsWith("Guard", StringComparison.Ordinal)).Select(o => o.GetComponent<AiController>()).ToList();
+        var guards = run.Fixture.Levels[2]!.Children.Where(o => o.Name.StartsWith("Guard", StringComparison.Ordinal)).Select(o => o.GetComponent<AiController>()!).ToList();
         Assert.Equal(guards, run.Controller.aiControllers);
 
         var reported = new List<(AiController, Engine.SceneObject)>();
         KitBridge.EnemyDied = (ai, dead) => reported.Add((ai, dead));
-        guards[1]!.currentHealth = 0;
+        guards[1].currentHealth = 0;
         run.Step();
-        Assert.Equal([(guards[1]!, guards[1]!.SceneObject)], reported);
+        Assert.Equal([(guards[1], guards[1].SceneObject)], reported);
     }
 
     [Fact]

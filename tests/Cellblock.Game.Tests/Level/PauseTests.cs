@@ -19,7 +19,7 @@ public sealed class PauseTests
         Assert.Contains(run.Ads.Calls, c => c.StartsWith("big banner", StringComparison.Ordinal));
         Assert.Equal(1, run.Count("User_LevelPaused_2"));
         Assert.Contains("Interstitial Call Sent Now Show Ad = Pause Interstitial", run.Log.Infos);
-        Assert.False(run.Audio.Voices.Any(v => v.IsPlaying && v.Clip?.Name == "gpSound"));
+        Assert.DoesNotContain(run.Audio.Voices, v => v.IsPlaying && v.Clip?.Name == "gpSound");
     }
 
     [Fact]

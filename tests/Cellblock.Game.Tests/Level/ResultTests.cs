@@ -74,6 +74,7 @@ public sealed class ResultTests
         Assert.Empty(run.Interstitials);
         run.StepSeconds(0.2);
         Assert.Equal(["interstitial 2"], run.Interstitials);
+        Assert.Single(run.Log.Infos, l => l == "Interstitial Call Sent Now Show Ad = Gameplay(Fail/Complete) Interstitial");
         run.StepSeconds(5);
         Assert.Single(run.Interstitials);
         Assert.False(run.Fixture.Complete.ActiveSelf);

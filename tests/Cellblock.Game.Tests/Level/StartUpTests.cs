@@ -31,6 +31,7 @@ public sealed class StartUpTests
         Assert.True(f.Player.ActiveInHierarchy);
         Assert.Equal(f.HandlerOf(4).SpawnPoint!.Position, f.Player.Transform.Position);
         Assert.Equal(40f, f.Player.Transform.EulerAngles.Y, 3);
+        Assert.Equal(40f, f.Camera.GetComponent<ThirdPersonCamera>()!.yaw, 3);
         Assert.Same(f.Player.Transform, run.Controller.playerTransform);
         Assert.Same(f.HandlerOf(4), run.Controller.levelHandler);
         Assert.Equal(2, run.Controller.totalNumber_Enemies);
@@ -173,6 +174,6 @@ public sealed class StartUpTests
         run.Controller.level_complete_dailoug();
         run.StepSeconds(3);
         Assert.Empty(run.Audio.Played);
-        Assert.Empty(run.Log.Errors.Where(e => !e.StartsWith("Coins", StringComparison.Ordinal)));
+        Assert.DoesNotContain(run.Log.Errors, e => !e.StartsWith("Coins", StringComparison.Ordinal));
     }
 }
