@@ -43,8 +43,9 @@ vec3 gradient(vec3 d)
         float facing = max(dot(d, toSun), 0.0);
         color += sunColor * (0.22 * pow(facing, 6.0) + 0.35 * pow(facing, 48.0));
     }
+    // Below the horizon a fogged ground would show the fog colour, so the sky does too.
     if (haze.x > 0.5)
-        color = mix(color, haze.yzw, 0.55 * pow(1.0 - abs(d.y), 8.0));
+        color = mix(color, haze.yzw, d.y >= 0.0 ? 0.55 * pow(1.0 - d.y, 8.0) : mix(0.55, 1.0, smoothstep(0.0, 0.05, -d.y)));
     return color;
 }
 

@@ -15,6 +15,7 @@ internal sealed class LitPipeline : IDisposable
     private readonly ShaderProgram _single;
     private readonly ShaderProgram _instanced;
     private ShaderProgram? _active;
+    private float _rim;
 
     public LitPipeline(string shaderFolder)
     {
@@ -37,6 +38,7 @@ internal sealed class LitPipeline : IDisposable
 
     public void BeginFrame(in ViewProjection view, in SceneLighting lighting, RenderQuality quality)
     {
+        _rim = quality.RimLight ? 0.35f : 0f;
         foreach (var program in _programs)
             SetFrame(program, view, lighting, quality);
         End();
@@ -53,22 +55,34 @@ internal sealed class LitPipeline : IDisposable
         program.Set("ambientColor", lighting.Ambient);
         program.Set("cameraPosition", view.Position);
         program.Set("cameraForward", view.Forward);
-        program.Set("rim", quality.RimLight ? 0.35f : 0f);
         program.Set("fog", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.Fog ? 1 : 0));
         program.Set("fogColor", lighting.FogColor);
     }
 
-    /// <summary>For meshes whose vertices are already in world space.</summary>
-    public void BindWorld(in MaterialLook look, bool fadeAlphaInFog = false) => Bind(_world, look, fadeAlphaInFog);
+    /// <summary>
+    /// For meshes whose vertices are already in world space. <paramref name="rim"/> lights the
+    /// edges of finely divided shapes (the stickmen); on large flat faces a light worked out
+    /// per vertex from the view would smear, so they go without.
+    /// </summary>
+    public void BindWorld(in MaterialLook look, bool fadeAlphaInFog = false, bool rim = false)
+    {
+        Bind(_world, look, fadeAlphaInFog);
+        _world.Set("rim", rim ? _rim : 0f);
+    }
 
     /// <summary>For one mesh placed by <paramref name="model"/>.</summary>
     public void BindSingle(in MaterialLook look, Matrix4x4 model, bool fadeAlphaInFog = false)
     {
         Bind(_single, look, fadeAlphaInFog);
         _single.Set("model", model);
+        _single.Set("rim", 0f);
     }
 
-    public void BindInstanced(in MaterialLook look) => Bind(_instanced, look, false);
+    public void BindInstanced(in MaterialLook look)
+    {
+        Bind(_instanced, look, false);
+        _instanced.Set("rim", 0f);
+    }
 
     private void Bind(ShaderProgram program, in MaterialLook look, bool fadeAlphaInFog)
     {

@@ -123,7 +123,7 @@ internal sealed class StickmanPass : IDisposable
                     batch.Gpu[i].Update(chunk);
                 else
                     batch.Gpu.Add(new GpuMesh(chunk, dynamic: true));
-                pipeline.BindWorld(look);
+                pipeline.BindWorld(look, rim: true);
                 batch.Gpu[i].Draw();
                 draws++;
                 triangles += chunk.TriangleCount;
