@@ -61,6 +61,7 @@ internal sealed class GameRun : IDisposable
         {
             DataFolder = folder.Path,
             DeveloperKeys = options.Developer,
+            HouseAds = !options.Headless,
         });
 
     /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>

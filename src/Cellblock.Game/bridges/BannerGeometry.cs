@@ -14,5 +14,6 @@ public readonly record struct BannerGeometry(int X, int Y, int Width, int Height
     }
 
     /// <summary>Converts a pixel length to density-independent units, truncating.</summary>
-    public static int ToDp(int pixels, float dpi) => dpi <= 0 ? pixels : (int)(pixels / (dpi / 160f));
+    // In double precision: 1080 px at 96 dpi is exactly 1800 dp, which 32-bit division misses by one.
+    public static int ToDp(int pixels, float dpi) => dpi <= 0 ? pixels : (int)(pixels * 160.0 / dpi);
 }

@@ -34,7 +34,7 @@ public sealed class HouseAdsTests : IDisposable
 
     [Theory]
     [InlineData(1280, 720, 96f, 789.6f, 180f, 426.6f, 360f)]
-    [InlineData(1920, 1080, 96f, 789.6f, 180f, 426.4f, 359.6f)]
+    [InlineData(1920, 1080, 96f, 789.6f, 180f, 426.4f, 360f)]
     [InlineData(2560, 1440, 192f, 789.6f, 180f, 426.6f, 360f)]
     [InlineData(1600, 720, 96f, 827f, 180f, 532.8f, 360f)]
     public void The_big_banner_lands_on_the_reference_canvas_where_its_density_independent_place_says(
