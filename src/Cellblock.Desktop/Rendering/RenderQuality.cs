@@ -41,7 +41,7 @@ internal sealed record RenderQuality
 
     private static readonly float[] Distances = [40f, 60f, 90f, 130f, 200f, float.PositiveInfinity];
     private static readonly int[] Segments = [0, 8, 12, 16, 20, 24];
-    private static readonly int[] Sides = [4, 5, 6, 6, 8, 10];
+    private static readonly int[] Sides = [4, 5, 6, 6, 7, 8];
 
     public static RenderQuality From(QualitySettings settings) => From(settings.Level, settings.AntiAliasing);
 
