@@ -189,36 +189,17 @@ internal sealed class Lifecycle
         _pendingStartNext.AddRange(parked);
     }
 
-    public void RunUpdates()
-    {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _updaters[i];
-            if (c.Destroyed)
-            {
-                _updatersDirty = true;
-                continue;
-            }
-            if (!c.Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
-                continue;
-            try
-            {
-                c.Update();
-            }
-            catch (Exception e)
-            {
-                ReportError(c, nameof(Component.Update), e);
-            }
-        }
-    }
+    public void RunUpdates() => RunEveryFrame(_updaters, static c => c.Update(), nameof(Component.Update));
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => RunEveryFrame(_lateUpdaters, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+
+    private void RunEveryFrame(List<Component> components, Action<Component> callback, string what)
     {
-        int count = _lateUpdaters.Count;
+        // Components that join during the walk are past the count and wait for the next frame.
+        int count = components.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _lateUpdaters[i];
+            var c = components[i];
             if (c.Destroyed)
             {
                 _updatersDirty = true;
@@ -228,11 +209,11 @@ internal sealed class Lifecycle
                 continue;
             try
             {
-                c.LateUpdate();
+                callback(c);
             }
             catch (Exception e)
             {
-                ReportError(c, nameof(Component.LateUpdate), e);
+                ReportError(c, what, e);
             }
         }
     }
