@@ -48,12 +48,20 @@ internal sealed unsafe class FrameDrawer : IDisposable
     public void Present(bool paused)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (HasFrame)
         {
             var texture = _target.Texture;
+            // The frame covers the whole window: no clear, and no blending, which cost a full-screen pass each in software GL.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // Render textures are stored upside down.
             Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         if (paused)
             DrawPausedNotice();
