@@ -26,7 +26,7 @@ internal static class WindowedRunner
         using var textures = new TextureCache(log);
         using var fonts = new FontLibrary(log, assetRoot);
         using var renderer = new WorldRenderer(textures, log, assetRoot);
-        using var drawer = new FrameDrawer(renderer, fonts, textures);
+        using var drawer = new FrameDrawer(renderer, fonts, textures, keepFrames: options.ScreenshotFile is not null);
         using var vibrator = new GamepadVibrator(log, () => Raylib.IsGamepadAvailable(0));
         IInputBackend devices = new RaylibInput(() => window.Fit);
         var platform = new PlatformServices
@@ -89,7 +89,9 @@ internal static class WindowedRunner
                 log.Info($"Window resized to {width}x{height}.");
             }
             run.Step(clock.Next(), () => drawer.Draw(run.World, width, height));
+            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             drawer.Present(paused: false);
+            run.Frames.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
             // Read through the engine's input, so scripted runs can switch too.
             if (run.World.Input.GetKeyDown(Key.F11))
                 window.ToggleFullscreen();

@@ -17,6 +17,13 @@ internal sealed class FrameStatistics
         _draw.Add(drawMs);
     }
 
+    /// <summary>Counts showing the frame in the window (blit and buffer swap) as drawing of the last frame.</summary>
+    public void AddToLastDraw(double ms)
+    {
+        if (_draw.Count > 0)
+            _draw[^1] += ms;
+    }
+
     /// <summary>The nearest-rank percentile (0 to 100) of <paramref name="values"/>.</summary>
     public static double Percentile(IReadOnlyList<double> values, double percent)
     {

@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Window;
 
 /// <summary>
-/// Draws each frame into a window-sized render texture (3D scene, world-space canvases, then
-/// the screen UI letterboxed), shows it in the window, and saves it for --screenshot.
+/// Draws each frame (3D scene, world-space canvases, then the screen UI letterboxed) and shows
+/// it in the window. Frames are drawn straight into the window, unless they must be kept for
+/// --screenshot: then into a window-sized render texture that is shown and read back.
 /// </summary>
 internal sealed unsafe class FrameDrawer : IDisposable
 {
@@ -16,37 +17,64 @@ internal sealed unsafe class FrameDrawer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly UiPainter _ui;
     private readonly WorldCanvasPainter _worldCanvases;
+    private readonly bool _keepFrames;
     private RenderTexture2D _target;
+    private World? _lastWorld;
+    private (int Width, int Height) _lastSize;
+    private bool _windowFrameOpen;
 
-    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures)
+    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, bool keepFrames)
     {
         _renderer = renderer;
         _fonts = fonts;
         _ui = new UiPainter(fonts, textures);
         _worldCanvases = new WorldCanvasPainter(_ui);
+        _keepFrames = keepFrames;
     }
 
     /// <summary>True once a frame has been drawn.</summary>
     public bool HasFrame { get; private set; }
 
-    /// <summary>Draws the world into the render texture; called in the frame's draw phase.</summary>
+    /// <summary>Draws the world; called in the frame's draw phase, shown by <see cref="Present"/>.</summary>
     public void Draw(World world, int width, int height)
     {
         if (width <= 0 || height <= 0)
             return;
-        EnsureTarget(width, height);
-        Raylib.BeginTextureMode(_target);
+        _lastWorld = world;
+        _lastSize = (width, height);
+        if (_keepFrames)
+        {
+            EnsureTarget(width, height);
+            Raylib.BeginTextureMode(_target);
+            DrawContents(world, width, height);
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            // Straight into the window: showing a copy costs a full-screen pass in software GL.
+            Raylib.BeginDrawing();
+            _windowFrameOpen = true;
+            DrawContents(world, width, height);
+        }
+        HasFrame = true;
+    }
+
+    private void DrawContents(World world, int width, int height)
+    {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _renderer.Draw(world, width, height);
         _worldCanvases.Draw(world, _renderer.ProjectToScreen);
         _ui.Draw(world.Ui.Layout(), CanvasFit.For(width, height), world.Ui.Focused);
-        Raylib.EndTextureMode();
-        HasFrame = true;
     }
 
-    /// <summary>Shows the last drawn frame in the window, dimmed with a notice while paused.</summary>
+    /// <summary>Shows the frame in the window, dimmed with a notice while paused.</summary>
     public void Present(bool paused)
     {
+        if (!_keepFrames)
+        {
+            PresentDirect(paused);
+            return;
+        }
         Raylib.BeginDrawing();
         if (HasFrame)
         {
@@ -68,11 +96,28 @@ internal sealed unsafe class FrameDrawer : IDisposable
         Raylib.EndDrawing();
     }
 
+    private void PresentDirect(bool paused)
+    {
+        if (!_windowFrameOpen)
+        {
+            // Held by a lost focus: the world stands still, so drawing it again shows the same frame.
+            Raylib.BeginDrawing();
+            if (_lastWorld is { } world)
+                DrawContents(world, _lastSize.Width, _lastSize.Height);
+            else
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        if (paused)
+            DrawPausedNotice();
+        Raylib.EndDrawing();
+        _windowFrameOpen = false;
+    }
+
     /// <summary>Writes the last drawn frame as a PNG file.</summary>
     public void SaveScreenshot(string path)
     {
-        if (!HasFrame)
-            throw new InvalidOperationException($"No frame was drawn, so there is no screenshot for {path}.");
+        if (!HasFrame || !_keepFrames)
+            throw new InvalidOperationException($"No frame was kept, so there is no screenshot for {path}.");
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {

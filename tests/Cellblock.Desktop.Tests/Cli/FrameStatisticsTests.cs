@@ -30,4 +30,18 @@ public class FrameStatisticsTests
         Assert.Equal("bench draw_ms median 110.000 p95 119.000 max 120.000", lines[2]);
         Assert.Equal("bench frame_ms median 120.000 p95 138.000 max 140.000", lines[3]);
     }
+
+    [Fact]
+    public void Showing_the_frame_counts_as_drawing_of_that_frame()
+    {
+        var stats = new FrameStatistics();
+        stats.AddToLastDraw(50);
+        stats.Add(updateMs: 1, drawMs: 2);
+        stats.AddToLastDraw(3);
+
+        var lines = stats.Format().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal("bench draw_ms median 5.000 p95 5.000 max 5.000", lines[2]);
+        Assert.Equal("bench frame_ms median 6.000 p95 6.000 max 6.000", lines[3]);
+    }
 }
