@@ -15,7 +15,7 @@ public sealed class WindowContentTests : ProgramTestBase
 
     public WindowContentTests(XvfbDisplay display) => _display = display;
 
-    [WindowGrabFact]
+    [WindowedFact(NeedsFfmpeg = true)]
     public void The_window_itself_shows_the_sandbox_with_its_panel()
     {
         Assert.Null(_display.Problem);
