@@ -7,15 +7,22 @@ public sealed class TriggerEventTests
 {
     private static readonly Vector3 Far = new(10, 0, 0);
 
+    /// <summary>A 2 m trigger box at the origin and a moving body at <paramref name="bodyAt"/>, both recording their contacts.</summary>
+    private static (BoxCollider Zone, Rigidbody Body, List<string> Log) ZoneAndBody(TestWorld t, Vector3 bodyAt)
+    {
+        var log = new List<string>();
+        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        ContactRecorder.On(zone.SceneObject, log);
+        var body = t.Mover("body", bodyAt);
+        ContactRecorder.On(body.SceneObject, log);
+        return (zone, body, log);
+    }
+
     [Fact]
     public void A_body_passing_through_gets_enter_then_stays_then_exit_on_both_sides()
     {
         using var t = new TestWorld();
-        var log = new List<string>();
-        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        ContactRecorder.On(zone.SceneObject, log);
-        var body = t.Mover("body", Far);
-        ContactRecorder.On(body.SceneObject, log);
+        var (zone, body, log) = ZoneAndBody(t, Far);
 
         t.Step();
         Assert.Empty(log);
@@ -39,11 +46,7 @@ public sealed class TriggerEventTests
     public void Trigger_switched_off_mid_stay_gives_exit_to_both_and_is_out_of_queries_at_once()
     {
         using var t = new TestWorld();
-        var log = new List<string>();
-        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        ContactRecorder.On(zone.SceneObject, log);
-        var body = t.Mover("body", Vector3.Zero);
-        ContactRecorder.On(body.SceneObject, log);
+        var (zone, body, log) = ZoneAndBody(t, Vector3.Zero);
         t.Step(2);
         log.Clear();
 
@@ -67,11 +70,7 @@ public sealed class TriggerEventTests
     public void Body_destroyed_inside_gives_exit_only_to_the_trigger()
     {
         using var t = new TestWorld();
-        var log = new List<string>();
-        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        ContactRecorder.On(zone.SceneObject, log);
-        var body = t.Mover("body", Vector3.Zero);
-        ContactRecorder.On(body.SceneObject, log);
+        var (zone, body, log) = ZoneAndBody(t, Vector3.Zero);
         t.Step(2);
         log.Clear();
 
@@ -88,11 +87,7 @@ public sealed class TriggerEventTests
     public void Deactivated_trigger_object_hears_nothing_but_the_body_gets_its_exit()
     {
         using var t = new TestWorld();
-        var log = new List<string>();
-        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        ContactRecorder.On(zone.SceneObject, log);
-        var body = t.Mover("body", Vector3.Zero);
-        ContactRecorder.On(body.SceneObject, log);
+        var (zone, body, log) = ZoneAndBody(t, Vector3.Zero);
         t.Step();
         log.Clear();
 
