@@ -106,8 +106,6 @@ internal sealed class GameRun : IDisposable
         try
         {
             World.Dispose();
-            // Values written while the objects were destroyed reach the file too.
-            World.Prefs.Flush();
         }
         finally
         {

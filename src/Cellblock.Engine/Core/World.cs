@@ -224,17 +224,17 @@ public sealed class World : IDisposable
 
     internal void RaiseComponentError(Component c, Exception e) => ComponentError?.Invoke(c, e);
 
-    /// <summary>Ends the run: the store is written and every object destroyed.</summary>
+    /// <summary>Ends the run: every object is destroyed, then the store is written (with what they saved on the way out).</summary>
     public void Dispose()
     {
         try
         {
-            Prefs.Flush();
+            foreach (var root in Hierarchy.Roots.ToArray())
+                Lifecycle.DestroyNow(root);
         }
         finally
         {
-            foreach (var root in Hierarchy.Roots.ToArray())
-                Lifecycle.DestroyNow(root);
+            Prefs.Flush();
             if (Current == this)
                 Current = null;
         }

@@ -143,4 +143,18 @@ public sealed class SceneManagerTests
         Assert.Contains("Nowhere", e.Message, StringComparison.Ordinal);
         Assert.Throws<ArgumentOutOfRangeException>(() => t.World.Scenes.Load(7));
     }
+
+    private sealed class SavesOnTheWayOut : Component
+    {
+        protected internal override void OnDestroy() => Prefs.SetInt("savedAtExit", 1);
+    }
+
+    [Fact]
+    public void Ending_the_run_writes_what_objects_store_while_they_are_destroyed()
+    {
+        var storage = new MemoryPrefsStorage();
+        using (var t = new TestWorld(storage: storage))
+            t.Create("o").AddComponent<SavesOnTheWayOut>();
+        Assert.Equal(1, storage.Saved["savedAtExit"].Int);
+    }
 }
