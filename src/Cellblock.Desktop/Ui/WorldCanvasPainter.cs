@@ -13,13 +13,16 @@ internal sealed class WorldCanvasPainter
     /// <summary>Canvases smaller than this many pixels per canvas unit are too far away to read.</summary>
     public const float MinScale = 0.05f;
 
+    /// <summary>A bar right in front of the camera would cover the screen; beyond this size it is not drawn.</summary>
+    public const float MaxScale = 2.5f;
+
     private readonly UiPainter _painter;
 
     public WorldCanvasPainter(UiPainter painter) => _painter = painter;
 
     public void Draw(World world, Func<Vector3, Vector2?> project)
     {
-        var camera = MainCamera(world);
+        var camera = world.Render.Renderers.MainCamera;
         if (camera is null)
             return;
         var up = camera.Transform.Up;
@@ -43,23 +46,8 @@ internal sealed class WorldCanvasPainter
     public static CanvasFit? Placement(Vector2 middle, Vector2 top, float width, float height)
     {
         float scale = Vector2.Distance(middle, top) / height;
-        if (scale < MinScale || !float.IsFinite(scale))
+        if (scale < MinScale || scale > MaxScale || !float.IsFinite(scale))
             return null;
         return new CanvasFit(middle.X - width / 2f * scale, middle.Y - height / 2f * scale, scale);
-    }
-
-    private static Camera? MainCamera(World world)
-    {
-        Camera? best = null;
-        foreach (var camera in world.FindComponents<Camera>())
-        {
-            if (!camera.Enabled)
-                continue;
-            bool tagged = camera.SceneObject.CompareTag("MainCamera");
-            bool bestTagged = best?.SceneObject.CompareTag("MainCamera") ?? false;
-            if (best is null || (tagged && !bestTagged) || (tagged == bestTagged && camera.Depth < best.Depth))
-                best = camera;
-        }
-        return best;
     }
 }

@@ -19,4 +19,9 @@ public class WorldCanvasPlacementTests
     [Fact]
     public void A_canvas_too_far_away_to_read_is_not_drawn() =>
         Assert.Null(WorldCanvasPainter.Placement(new Vector2(640, 300), new Vector2(640, 299.9f), width: 100, height: 20));
+
+    [Fact]
+    public void A_canvas_right_in_front_of_the_camera_is_not_drawn_over_the_screen() =>
+        // One canvas height projects 200 px: ten pixels per canvas unit.
+        Assert.Null(WorldCanvasPainter.Placement(new Vector2(640, 300), new Vector2(640, 100), width: 100, height: 20));
 }
