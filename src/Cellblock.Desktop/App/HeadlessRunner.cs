@@ -28,7 +28,7 @@ internal static class HeadlessRunner
         using var run = GameRun.Start(options, folder, assetRoot, platform);
         for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
-            if (quit.Requested)
+            if (quit.Requested || run.World.QuitRequested)
                 break;
             run.Step(GameTime.FixedStep);
         }

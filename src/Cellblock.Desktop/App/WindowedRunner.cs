@@ -59,7 +59,7 @@ internal static class WindowedRunner
         var focus = new FocusGate();
         long frames = 0;
         var size = (window.Width, window.Height);
-        while (!window.CloseRequested && !quit.Requested)
+        while (!window.CloseRequested && !quit.Requested && !run.World.QuitRequested)
         {
             switch (focus.Update(window.Focused, window.Minimized))
             {

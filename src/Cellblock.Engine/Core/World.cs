@@ -68,6 +68,17 @@ public sealed class World : IDisposable
 
     public FramePhase Phase { get; private set; }
 
+    /// <summary>Set when the game asks to end the run (an exit dialog's quit button); the program stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Log.Info("The game asked to quit.");
+    }
+
     /// <summary>Timings of the last frame's update part and draw part, in milliseconds.</summary>
     public (double UpdateMs, double DrawMs) LastFrameTimings { get; private set; }
 

@@ -169,8 +169,9 @@ public sealed class HouseAdCards : Component
         var card = HouseAdWidgets.Node(World, "Card", _exit.Transform, Vector2.Zero, new Vector2(600, 320));
         HouseAdWidgets.Panel(card, HouseAdWidgets.Night, HouseAdWidgets.Amber, 3f, 20f);
         HouseAdWidgets.Text(World, "Title", card.Transform, new Vector2(0, -90), new Vector2(540, 60), "LEAVING ALREADY?", 44f, HouseAdWidgets.Amber, bold: true);
-        HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, -10), new Vector2(520, 70), "Close the window to quit, or get back to your escape.", 26f, HouseAdWidgets.Paper);
-        HouseAdWidgets.Button(World, "Stay", card.Transform, new Vector2(0, 95), new Vector2(280, 64), "KEEP PLAYING", CloseExitDialog);
+        HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, -10), new Vector2(520, 70), "Quit the game, or get back to your escape?", 26f, HouseAdWidgets.Paper);
+        HouseAdWidgets.Button(World, "Quit", card.Transform, new Vector2(-150, 95), new Vector2(260, 64), "QUIT", World.RequestQuit);
+        HouseAdWidgets.Button(World, "Stay", card.Transform, new Vector2(150, 95), new Vector2(260, 64), "KEEP PLAYING", CloseExitDialog);
     }
 
     private void BuildNotice()

@@ -118,7 +118,19 @@ public sealed class HouseAdsTests : IDisposable
         AdsUtility.showExitAd();
         Assert.True(_ads.Cards.ExitDialog.ActiveInHierarchy);
         Assert.True(_ads.Cards.Interstitial.ActiveInHierarchy);
-        _ads.Cards.ExitDialog.GetComponentInChildren<Button>()!.Click();
+        ExitButton("Stay").Click();
         Assert.False(_ads.Cards.ExitDialog.ActiveInHierarchy);
+        Assert.False(_world.QuitRequested);
     }
+
+    [Fact]
+    public void The_exit_dialog_quit_button_asks_the_program_to_end_the_run()
+    {
+        AdsUtility.showExitAd();
+        ExitButton("Quit").Click();
+        Assert.True(_world.QuitRequested);
+    }
+
+    private Button ExitButton(string name) =>
+        _ads.Cards.ExitDialog.Transform.Find("Card/" + name)!.SceneObject.GetComponent<Button>()!;
 }
