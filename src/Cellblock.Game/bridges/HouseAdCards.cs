@@ -166,12 +166,12 @@ public sealed class HouseAdCards : Component
     {
         _exit = HouseAdWidgets.Fill(World, "Exit", Transform, active: false);
         HouseAdWidgets.Panel(_exit, new Color(0.02f, 0.03f, 0.04f, 0.8f), Color.Clear, 0f, 0f);
-        var card = HouseAdWidgets.Node(World, "Card", _exit.Transform, Vector2.Zero, new Vector2(600, 320));
+        var card = HouseAdWidgets.Node(World, "Card", _exit.Transform, Vector2.Zero, new Vector2(660, 320));
         HouseAdWidgets.Panel(card, HouseAdWidgets.Night, HouseAdWidgets.Amber, 3f, 20f);
         HouseAdWidgets.Text(World, "Title", card.Transform, new Vector2(0, -90), new Vector2(540, 60), "LEAVING ALREADY?", 44f, HouseAdWidgets.Amber, bold: true);
         HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, -10), new Vector2(520, 70), "Quit the game, or get back to your escape?", 26f, HouseAdWidgets.Paper);
-        HouseAdWidgets.Button(World, "Quit", card.Transform, new Vector2(-150, 95), new Vector2(260, 64), "QUIT", World.RequestQuit);
-        HouseAdWidgets.Button(World, "Stay", card.Transform, new Vector2(150, 95), new Vector2(260, 64), "KEEP PLAYING", CloseExitDialog);
+        HouseAdWidgets.Button(World, "Quit", card.Transform, new Vector2(-145, 95), new Vector2(240, 64), "QUIT", World.RequestQuit);
+        HouseAdWidgets.Button(World, "Stay", card.Transform, new Vector2(145, 95), new Vector2(240, 64), "KEEP PLAYING", CloseExitDialog);
     }
 
     private void BuildNotice()
