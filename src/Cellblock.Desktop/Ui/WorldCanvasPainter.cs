@@ -13,7 +13,7 @@ internal sealed class WorldCanvasPainter
     /// <summary>Canvases smaller than this many pixels per canvas unit are too far away to read.</summary>
     public const float MinScale = 0.05f;
 
-    /// <summary>A bar right in front of the camera would cover the screen; beyond this size it is not drawn.</summary>
+    /// <summary>A bar right in front of the camera would cover the screen; it grows no larger than this.</summary>
     public const float MaxScale = 2.5f;
 
     private readonly UiPainter _painter;
@@ -46,8 +46,9 @@ internal sealed class WorldCanvasPainter
     public static CanvasFit? Placement(Vector2 middle, Vector2 top, float width, float height)
     {
         float scale = Vector2.Distance(middle, top) / height;
-        if (scale < MinScale || scale > MaxScale || !float.IsFinite(scale))
+        if (scale < MinScale || !float.IsFinite(scale))
             return null;
+        scale = MathF.Min(scale, MaxScale);
         return new CanvasFit(middle.X - width / 2f * scale, middle.Y - height / 2f * scale, scale);
     }
 }

@@ -21,7 +21,13 @@ public class WorldCanvasPlacementTests
         Assert.Null(WorldCanvasPainter.Placement(new Vector2(640, 300), new Vector2(640, 299.9f), width: 100, height: 20));
 
     [Fact]
-    public void A_canvas_right_in_front_of_the_camera_is_not_drawn_over_the_screen() =>
-        // One canvas height projects 200 px: ten pixels per canvas unit.
-        Assert.Null(WorldCanvasPainter.Placement(new Vector2(640, 300), new Vector2(640, 100), width: 100, height: 20));
+    public void A_canvas_right_in_front_of_the_camera_keeps_a_readable_size_on_its_object()
+    {
+        // One canvas height projects 200 px: ten pixels per canvas unit, more than the cap.
+        var fit = WorldCanvasPainter.Placement(new Vector2(640, 300), new Vector2(640, 100), width: 100, height: 20);
+        Assert.NotNull(fit);
+        Assert.Equal(WorldCanvasPainter.MaxScale, fit.Value.Scale, 4);
+        Assert.Equal(640 - 50 * WorldCanvasPainter.MaxScale, fit.Value.OffsetX, 3);
+        Assert.Equal(300 - 10 * WorldCanvasPainter.MaxScale, fit.Value.OffsetY, 3);
+    }
 }
