@@ -4,15 +4,12 @@ namespace Cellblock.Game;
 
 /// <summary>
 /// Connects the character kit's hooks to the level controller of the run: AIs register in its
-/// list, the player's first death starts the delayed failure, the lock-on shows the target's
-/// health display, and walk-only and free stamina follow the controller's switches.
+/// list and handle their own deaths, the player's first death starts the delayed failure, the
+/// lock-on shows the target's health display, walk-only and free stamina follow the
+/// controller's switches, and the player's weapons wear out.
 /// </summary>
 public static class KitBridge
 {
-    /// <summary>The enemy-death handler an AI's death is reported to (the AI, the object that died); none yet.</summary>
-    [RunStatic]
-    public static Action<AiController, SceneObject>? EnemyDied;
-
     /// <summary>A health display is the target's child 3.</summary>
     public const int HealthCanvasChild = 3;
 
@@ -24,6 +21,7 @@ public static class KitBridge
         CharacterKitHooks.LockOnEnded = _ => HideTargetHealth();
         CharacterKitHooks.WalkOnly = () => Level?.walkOnly ?? false;
         CharacterKitHooks.UnlimitedStamina = () => Level?.unlimited_Stamina ?? false;
+        WeaponWearBridge.Install();
     }
 
     /// <summary>The controller of the running level scene; none in other scenes.</summary>
@@ -33,7 +31,7 @@ public static class KitBridge
     private static void RegisterAi(AiController ai)
     {
         Level?.aiControllers.Add(ai);
-        ai.Died += dead => EnemyDied?.Invoke(ai, dead);
+        ai.Died += ai.onDeadEnemy;
     }
 
     /// <summary>The routine runs on the player, who stays in the scene for its 4 s.</summary>

@@ -5,7 +5,7 @@ namespace Cellblock.Game.Tests.Level;
 public sealed class KitBridgeTests
 {
     [Fact]
-    public void The_level_s_AIs_register_at_their_first_frame_in_order_and_report_their_deaths()
+    public void The_level_s_AIs_register_at_their_first_frame_in_order_and_handle_their_own_deaths()
     {
         using var run = new LevelRun(new LevelSceneFixture { AisOnLevel = { [2] = 3 } }).Start(level: 2);
         Assert.Empty(run.Controller.aiControllers);
@@ -13,11 +13,12 @@ public sealed class KitBridgeTests
         var guards = run.Fixture.Levels[2]!.Children.Where(o => o.Name.StartsWith("Guard", StringComparison.Ordinal)).Select(o => o.GetComponent<AiController>()!).ToList();
         Assert.Equal(guards, run.Controller.aiControllers);
 
-        var reported = new List<(AiController, Engine.SceneObject)>();
-        KitBridge.EnemyDied = (ai, dead) => reported.Add((ai, dead));
+        var canvases = guards.Select(g => g.SceneObject.GetChild(KitBridge.HealthCanvasChild)).ToList();
         guards[1].currentHealth = 0;
         run.Step();
-        Assert.Equal([(guards[1], guards[1].SceneObject)], reported);
+        Assert.Equal([false, true, false], canvases.Select(c => c.IsDestroyed));
+        Assert.Equal([false, true, false], guards.Select(g => g.GetComponent<MiniMapIcon>()!.IsRemoved));
+        Assert.Single(run.Log.Infos, line => line == "Enemy Dead:");
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static class CharacterKitHooks
     /// <summary>An AI's first frame.</summary>
     [RunStatic] public static Action<AiController>? AiStarted;
 
+    /// <summary>A melee manager's first frame (after it took up its weapon).</summary>
+    [RunStatic] public static Action<MeleeManager>? MeleeStarted;
+
     /// <summary>An attack of the manager has dealt this damage (after it was applied).</summary>
     [RunStatic] public static Action<MeleeManager, Damage>? DamagingHit;
 

@@ -95,7 +95,11 @@ public sealed partial class MeleeManager : Component
             _pivotRest = weaponPivot.LocalRotation;
     }
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        CharacterKitHooks.MeleeStarted?.Invoke(this);
+    }
 
     /// <summary>Takes up the right-hand weapon (the first active one carried, when none is set).</summary>
     public void Init()

@@ -1,0 +1,10 @@
+namespace Cellblock.Game;
+
+/// <summary>What one enemy's death does to the level.</summary>
+public enum EnemyDeathEffect
+{
+    Nothing,
+    Count,
+    RemoveCone,
+    CompleteLevel,
+}
