@@ -51,11 +51,18 @@ public sealed class CheckpointSystem_Handler : Component
         }
     }
 
+    /// <summary>A boss guard already gone (knocked out and removed) must not keep the controls hidden: it is reported and the walk goes on.</summary>
     private void SendBossGuardOnRoute()
     {
-        var boss = World.FindWithTag(BossGuardTag)?.GetComponent<AiController>()
-            ?? throw new InvalidOperationException($"{this}: no active AI tagged \"{BossGuardTag}\" to send on his route.");
-        boss.patrolArea = World.FindByName(BossGuardRouteName)?.GetComponent<PatrolArea>()
-            ?? throw new InvalidOperationException($"{this}: no active object \"{BossGuardRouteName}\" with a PatrolArea.");
+        var boss = World.FindWithTag(BossGuardTag)?.GetComponent<AiController>();
+        var route = World.FindByName(BossGuardRouteName)?.GetComponent<PatrolArea>();
+        if (boss is null || route is null)
+        {
+            Log.Error(boss is null
+                ? $"{this}: no active AI tagged \"{BossGuardTag}\" to send on his route."
+                : $"{this}: no active object \"{BossGuardRouteName}\" with a PatrolArea.");
+            return;
+        }
+        boss.patrolArea = route;
     }
 }

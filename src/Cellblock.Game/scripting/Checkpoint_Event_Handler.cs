@@ -36,7 +36,7 @@ public sealed class Checkpoint_Event_Handler : Component
         };
         if (breakingPoint is not { } last)
             return;
-        if (StoryDialogue.Box is not { } box)
+        if (Story_TextBased_Handler.mStoryBased_Dialoug is not { } box)
         {
             Log.Error($"{this}: there is no story dialogue box to play the part ending at line {last}.");
             return;
