@@ -5,7 +5,8 @@ namespace Cellblock.Game;
 /// <summary>
 /// A pool of inactive enemies (its children, in release order) let out a few at a time: the
 /// first wave after the current cutscene and an initial gap, then one every <see cref="gapTimer"/>
-/// seconds of game time while the object is active.
+/// seconds of game time while the object is active. The pool is taken as it stands before the
+/// first frame: released enemies whose bodies are removed later do not shift the ones to come.
 /// </summary>
 public sealed class handleEnemiesWave : Component
 {
@@ -18,9 +19,13 @@ public sealed class handleEnemiesWave : Component
     [NotInScene]
     public int enemyCount;
 
+    private readonly List<SceneObject> _pool = new();
+
     protected override void Start()
     {
         enemyCount = 0;
+        _pool.Clear();
+        _pool.AddRange(SceneObject.Children);
         Invoke(startWaveRoutine, initialGapTimer + CutSceneWait());
     }
 
@@ -31,12 +36,12 @@ public sealed class handleEnemiesWave : Component
     {
         for (int released = 0; released < EnemiesPerWave && enemyCount < totalEnemies; released++)
         {
-            if (enemyCount >= SceneObject.ChildCount)
+            if (enemyCount >= _pool.Count || !_pool[enemyCount].IsAlive())
             {
-                Log.Error($"{this}: totalEnemies is {totalEnemies} but the pool has only {SceneObject.ChildCount} enemies; no more waves are released.");
+                Log.Error($"{this}: totalEnemies is {totalEnemies} but the pool has no enemy {enemyCount} ({_pool.Count} at the start); no more waves are released.");
                 yield break;
             }
-            SceneObject.GetChild(enemyCount).SetActive(true);
+            _pool[enemyCount].SetActive(true);
             enemyCount++;
         }
         yield return Wait.Seconds(gapTimer);

@@ -89,6 +89,23 @@ public sealed class EnemyWaveTests
         run.StepSeconds(6);
         Assert.Equal("xxx", Released(wave));
         Assert.Equal(3, wave.enemyCount);
-        Assert.Single(run.Log.Errors, e => e.Contains("only 3 enemies", StringComparison.Ordinal));
+        Assert.Single(run.Log.Errors, e => e.Contains("no enemy 3 (3 at the start)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Released_enemies_whose_bodies_are_removed_do_not_shift_the_waves_to_come()
+    {
+        using var run = new CombatRun().Start(level: 3);
+        var wave = AddWave(run, size: 6, total: 6, perWave: 2, initialGap: 0.5f, gap: 3);
+        var pool = wave.SceneObject.Children.ToList();
+        for (int released = 2; released <= 6; released += 2)
+        {
+            run.StepUntil(() => wave.enemyCount == released, 4);
+            Assert.Equal(pool.Select((_, i) => i < released), pool.Select(e => e.IsDestroyed || e.ActiveSelf));
+            foreach (var body in pool.Take(released).Where(e => !e.IsDestroyed))
+                body.Destroy();
+        }
+        Assert.Equal(6, wave.enemyCount);
+        Assert.Empty(run.Log.Errors);
     }
 }
