@@ -15,6 +15,9 @@ public sealed class DeveloperKnockoutKey : Component
     {
         if (!DeveloperKeys.InThisRun || !Input.GetKeyDown(KnockoutKey) || GetComponent<Gameplay_Script_Handler>() is not { } level)
             return;
+        // After a result the player is gone, and so is whom the key would knock out for.
+        if (!level.playerTransform.IsAlive())
+            return;
         var playerHits = level.PlayerMelee();
         foreach (var ai in level.LiveAis())
         {

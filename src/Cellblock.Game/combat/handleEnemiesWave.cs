@@ -51,7 +51,7 @@ public sealed class handleEnemiesWave : Component
     /// <summary>The length of the cutscene playing now; none when the level has no cutscene left.</summary>
     private static float CutSceneWait()
     {
-        if (Gameplay_Script_Handler.gsh?.levelHandler is not { } level)
+        if (Gameplay_Script_Handler.gsh is not { levelHandler: { } level } controller || !controller.IsAlive())
             return 0f;
         bool hasCurrent = level.CutSceneCounter < Math.Min(level.CutScenes.Count, level.CutSceneTimer.Count);
         return hasCurrent ? level.currentCutSceneWait() : 0f;

@@ -38,6 +38,7 @@ public sealed class RealLevelPlayTests
         Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 4.5));
         Assert.Equal(4, run.World.Prefs.GetInt("unlockLevel"));
         Assert.Equal(6, run.Log.Infos.Count(l => l == "Enemy Dead:"));
+        KnockOut(run);
         Assert.Empty(run.UnexpectedErrors);
     }
 
