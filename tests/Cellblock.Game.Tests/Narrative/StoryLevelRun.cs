@@ -4,7 +4,7 @@ using Cellblock.Game.Tests.Level;
 namespace Cellblock.Game.Tests.Narrative;
 
 /// <summary>
-/// The level scene read from the story copy of the assets (<see cref="StoryAssets"/>), on
+/// The shipped level scene with its story content, on
 /// recording back ends, played through its own widgets and keys as a player would.
 /// </summary>
 internal sealed class StoryLevelRun : IDisposable
@@ -16,12 +16,12 @@ internal sealed class StoryLevelRun : IDisposable
             LogSink = Log,
             Input = Input,
             Random = new SystemRandomSource(seed),
-            AssetRoot = StoryAssets.Root,
+            AssetRoot = RealLevelRun.Assets,
         }, GameBootstrap.CreateRegistry());
         AdsUtility.Service = new RecordingAdsService();
         CustomAnalytics.Sink = new RecordingAnalyticsSink();
         KitBridge.Install();
-        var source = new YamlSceneSource(StoryAssets.Root, World.Components, World.Assets);
+        var source = new YamlSceneSource(RealLevelRun.Assets, World.Components, World.Assets);
         World.Scenes.AddSource(source);
         World.Scenes.SetBuildList([.. source.ReadBuildList()]);
         World.Prefs.SetInt("Selected_level", level);
