@@ -11,12 +11,13 @@ internal sealed class RealLevelRun : IDisposable
 {
     public static string Assets { get; } = FindAssets();
 
-    public RealLevelRun(int level, int? unlock = null)
+    public RealLevelRun(int level, int? unlock = null, int seed = 3)
     {
         World = new World(new PlatformServices
         {
             LogSink = Log,
             Input = Input,
+            Random = new SystemRandomSource(seed),
             Storage = new MemoryPrefsStorage(),
             AssetRoot = Assets,
         }, GameBootstrap.CreateRegistry());
@@ -39,6 +40,10 @@ internal sealed class RealLevelRun : IDisposable
 
     public Gameplay_Script_Handler Controller => Gameplay_Script_Handler.gsh!;
     public SceneObject Player => Controller.playerTransform.SceneObject;
+    public SceneObject Level => Controller.totalLevels[Controller.selectedLevel_Prefs]!;
+    public Story_TextBased_Handler Story => Story_TextBased_Handler.mStoryBased_Dialoug!;
+    public Label StoryText => Story.dialougText.GetChild(0).GetChild(0).GetComponent<Label>()!;
+    public bool ControlsShown => new[] { Controller.gp_1, Controller.gp_2, Controller.gp_3 }.All(g => g.ActiveSelf);
 
     /// <summary>Errors other than the coin balances that a completion logs on purpose.</summary>
     public IEnumerable<string> UnexpectedErrors => Log.Errors.Where(e => !e.StartsWith("Coins ", StringComparison.Ordinal));
@@ -100,6 +105,27 @@ internal sealed class RealLevelRun : IDisposable
     {
         var finish = Controller.levelHandler!.GetComponentInChildren<LevelComplete_Handler>()!;
         Player.Transform.Position = finish.Transform.Position;
+    }
+
+    /// <summary>Walks the player (moved a little each frame, as his body would) to a point on the floor.</summary>
+    public void WalkTo(System.Numerics.Vector3 goal, float metresPerFrame = 0.08f)
+    {
+        var player = Player.Transform;
+        for (int i = 0; i < 2000; i++)
+        {
+            var here = player.Position;
+            var to = goal - here;
+            to.Y = 0;
+            if (to.Length() <= metresPerFrame)
+            {
+                player.Position = new System.Numerics.Vector3(goal.X, here.Y, goal.Z);
+                Step();
+                return;
+            }
+            player.Position = here + System.Numerics.Vector3.Normalize(to) * metresPerFrame;
+            Step();
+        }
+        throw new InvalidOperationException($"The player never reached {goal}.");
     }
 
     public void Dispose() => World.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Game.Tests.Level;
 
 namespace Cellblock.Game.Tests.Narrative;
 
@@ -11,7 +12,7 @@ public sealed class StorySceneTests
     [Fact]
     public void Level_1_walks_the_checkpoint_chain_with_the_dialogue_and_still_finishes()
     {
-        using var run = new StoryLevelRun(level: 1);
+        using var run = new RealLevelRun(level: 1);
         run.PlayFromStart();
         var story = run.Story;
         var day1 = story.day1;
@@ -59,7 +60,7 @@ public sealed class StorySceneTests
         Assert.True(run.ControlsShown);
         Assert.True(markers[2].ActiveSelf);
 
-        run.Player.Position = markers[2].Transform.Position;
+        run.Player.Transform.Position = markers[2].Transform.Position;
         run.Step();
         Assert.False(markers[2].ActiveSelf);
         Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Next"), 3));
@@ -69,7 +70,7 @@ public sealed class StorySceneTests
     [Fact]
     public void Level_3_runs_the_tutorial_when_the_player_walks_on_from_the_spawn_and_its_yard_inmates_keep_busy()
     {
-        using var run = new StoryLevelRun(level: 3);
+        using var run = new RealLevelRun(level: 3);
         run.Step();
         var inmates = run.Level.GetComponentsInChildren<changeAnimators>().ToList();
         Assert.Equal(4, inmates.Count);
@@ -80,7 +81,7 @@ public sealed class StorySceneTests
         run.PlayFromStart();
         Assert.False(run.Controller.walkOnly);
         Assert.False(run.Controller.lockTutorial.ActiveSelf);
-        run.WalkTo(run.Player.Position + new Vector3(0, 0, 4));
+        run.WalkTo(run.Player.Transform.Position + new Vector3(0, 0, 4));
         Assert.True(run.Controller.lockTutorial.ActiveSelf);
         Assert.Equal(Gameplay_Script_Handler.TutorialTimeScale, run.World.Time.TimeScale);
         run.StepSeconds(9.2);
@@ -94,7 +95,7 @@ public sealed class StorySceneTests
     [Fact]
     public void Level_10_plays_the_partner_cutscene_when_the_player_walks_in_and_its_events_bring_the_figures_to_life()
     {
-        using var run = new StoryLevelRun(level: 10);
+        using var run = new RealLevelRun(level: 10);
         run.PlayFromStart();
         var handler = run.Controller.levelHandler!;
         var cutscene = handler.CutScenes[0]!;
@@ -105,7 +106,7 @@ public sealed class StorySceneTests
         Assert.True(partner.ActiveSelf);
         Assert.All(figures, f => Assert.False(f!.Enabled));
 
-        run.Player.Position = trigger.Transform.Position;
+        run.Player.Transform.Position = trigger.Transform.Position;
         run.Step();
         Assert.True(cutscene.ActiveSelf);
         Assert.False(partner.ActiveSelf);
@@ -126,7 +127,7 @@ public sealed class StorySceneTests
     [Fact]
     public void Other_levels_have_the_hidden_box_and_no_guided_walk()
     {
-        using var run = new StoryLevelRun(level: 2);
+        using var run = new RealLevelRun(level: 2);
         run.PlayFromStart();
         Assert.False(run.Controller.walkOnly);
         Assert.NotNull(run.Story);
