@@ -115,26 +115,12 @@ internal sealed class CombatRun : IDisposable
     /// <summary>Moves the player there; trigger volumes notice at the next physics step.</summary>
     public void PutPlayer(Vector3 position) => Player.Transform.Position = position;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Step(GameTime.FixedStep);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-6));
+    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
 
     /// <summary>Steps until <paramref name="condition"/> holds; the seconds it took, or -1.</summary>
-    public double StepUntil(Func<bool> condition, double maxSeconds)
-    {
-        int frames = (int)Math.Ceiling(maxSeconds / GameTime.FixedStep);
-        for (int i = 1; i <= frames; i++)
-        {
-            Step();
-            if (condition())
-                return i * GameTime.FixedStep;
-        }
-        return -1;
-    }
+    public double StepUntil(Func<bool> condition, double maxSeconds) => World.StepUntil(condition, maxSeconds);
 
     public void Dispose() => World.Dispose();
 }

@@ -61,27 +61,12 @@ internal sealed class LevelRun : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Step(GameTime.FixedStep);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-6));
+    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
 
-    /// <summary>Steps until <paramref name="condition"/> holds; the real seconds it took, or -1.</summary>
-    public double StepUntil(Func<bool> condition, double maxSeconds)
-    {
-        int frames = (int)Math.Ceiling(maxSeconds / GameTime.FixedStep);
-        for (int i = 1; i <= frames; i++)
-        {
-            Step();
-            if (condition())
-                return i * GameTime.FixedStep;
-        }
-        return -1;
-    }
+    /// <summary>Steps until <paramref name="condition"/> holds; the seconds it took, or -1.</summary>
+    public double StepUntil(Func<bool> condition, double maxSeconds) => World.StepUntil(condition, maxSeconds);
 
     public void PressKey(Key key)
     {

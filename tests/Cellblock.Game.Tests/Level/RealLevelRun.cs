@@ -48,24 +48,11 @@ internal sealed class RealLevelRun : IDisposable
     /// <summary>Errors other than the coin balances that a completion logs on purpose.</summary>
     public IEnumerable<string> UnexpectedErrors => Log.Errors.Where(e => !e.StartsWith("Coins ", StringComparison.Ordinal));
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Step(GameTime.FixedStep);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-6));
+    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
 
-    public bool StepUntil(Func<bool> condition, double maxSeconds)
-    {
-        for (int i = 0; i < maxSeconds / GameTime.FixedStep; i++)
-        {
-            Step();
-            if (condition())
-                return true;
-        }
-        return false;
-    }
+    public bool StepUntil(Func<bool> condition, double maxSeconds) => World.StepUntil(condition, maxSeconds) >= 0;
 
     public bool IsVisible(string path) => World.Ui.Layout().Any(e => e.Object.Path == path);
 

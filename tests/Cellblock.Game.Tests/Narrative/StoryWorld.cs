@@ -21,13 +21,9 @@ internal sealed class StoryWorld : IDisposable
 
     public double Now => World.Time.Time;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Step(GameTime.FixedStep);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-6));
+    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
 
     public void Dispose() => World.Dispose();
 }

@@ -45,14 +45,9 @@ internal sealed class FrontendRun : IDisposable
 
     public Prefs Prefs => World.Prefs;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Step(GameTime.FixedStep);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-6));
+    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
 
     public void PressKey(Key key)
     {
