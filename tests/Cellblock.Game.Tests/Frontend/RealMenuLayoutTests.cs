@@ -54,4 +54,13 @@ public sealed class RealMenuLayoutTests
         Assert.DoesNotContain(shown, e => e.Object.GetComponent<Image>() is { Texture.Name: "ui-lock" });
         Assert.DoesNotContain(shown, e => e.Object.GetComponent<Button>() is not null && e.Object.Name == "Buy");
     }
+
+    [Fact]
+    public void The_shipped_menu_offers_a_link_button_only_for_a_page_it_has()
+    {
+        using var run = RealMenu.Ready();
+        foreach (var (button, key) in new[] { ("Rate", "storePage"), ("MoreApps", "developerPage"), ("Privacy", "privacyPolicy") })
+            Assert.Equal(OutboundLinks.Address(key) is not null, Pointer.IsVisible(run, "Canvas/MainMenu/" + button));
+        Assert.Empty(run.Log.Errors);
+    }
 }
