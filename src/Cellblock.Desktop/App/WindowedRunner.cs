@@ -102,7 +102,7 @@ internal static class WindowedRunner
             run.Step(step, () => drawer.Draw(run.World, width, height));
             long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             drawer.Present(paused: false);
-            run.Frames.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
+            run.Frames?.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
             // Read through the engine's input, so scripted runs can switch too.
             if (run.World.Input.GetKeyDown(Key.F11))
                 window.ToggleFullscreen();
