@@ -77,7 +77,7 @@ public sealed class LevelEndVolumeTests
         run.StepSeconds(LevelSceneFixture.EndCutsceneSeconds + 1);
         Assert.Equal(before + 1, handler.CutSceneCounter);
         Assert.Equal(1, run.Count("LevelCompleted_11"));
-        Assert.Empty(run.Log.Errors.Where(e => !e.StartsWith("Coins ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(run.Log.Errors, e => !e.StartsWith("Coins ", StringComparison.Ordinal));
     }
 
     [Fact]
