@@ -14,25 +14,38 @@ public sealed class Input
 
     public Input(IInputBackend backend) => _backend = backend;
 
+    private bool _pressesTaken;
+
     internal void BeginFrame()
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _current.Pointer = _previous.Pointer;
         _backend.Poll(_current);
+        _pressesTaken = false;
     }
+
+    /// <summary>
+    /// Hides this frame's key and button presses from everything that reads them later in the
+    /// frame (a modal card that closes on a key takes that key). Held keys stay held.
+    /// </summary>
+    public void TakePresses() => _pressesTaken = true;
+
+    /// <summary>True once <see cref="TakePresses"/> was called this frame.</summary>
+    public bool PressesTaken => _pressesTaken;
 
     public bool GetKey(Key key) => _current.KeysDown.Contains(key);
 
-    public bool GetKeyDown(Key key) => _current.KeysDown.Contains(key) && !_previous.KeysDown.Contains(key);
+    public bool GetKeyDown(Key key) => !_pressesTaken && _current.KeysDown.Contains(key) && !_previous.KeysDown.Contains(key);
 
     public bool GetKeyUp(Key key) => !_current.KeysDown.Contains(key) && _previous.KeysDown.Contains(key);
 
     /// <summary>True when any key or gamepad button went down this frame.</summary>
     public bool AnyPressed =>
-        _current.KeysDown.Any(k => !_previous.KeysDown.Contains(k))
-        || _current.ButtonsDown.Any(b => !_previous.ButtonsDown.Contains(b))
-        || PointerPressed;
+        !_pressesTaken
+        && (_current.KeysDown.Any(k => !_previous.KeysDown.Contains(k))
+            || _current.ButtonsDown.Any(b => !_previous.ButtonsDown.Contains(b))
+            || PointerPressed);
 
     /// <summary>The system back key: Escape, or the gamepad's back button.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);
@@ -51,7 +64,7 @@ public sealed class Input
     public bool GetButton(GamepadButton button) => _current.ButtonsDown.Contains(button);
 
     public bool GetButtonDown(GamepadButton button) =>
-        _current.ButtonsDown.Contains(button) && !_previous.ButtonsDown.Contains(button);
+        !_pressesTaken && _current.ButtonsDown.Contains(button) && !_previous.ButtonsDown.Contains(button);
 
     public float GetAxis(GamepadAxis axis) => _current.Axes[(int)axis];
 

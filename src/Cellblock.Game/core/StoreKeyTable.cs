@@ -23,6 +23,7 @@ public static class StoreKeyTable
         ["DAILY_BONUS_DONT_SHOW_AGAIN"] = PrefKind.Int,
         ["DAILY_BONUS_NUMBER_"] = PrefKind.Int,
         ["DAILY_BONUS_LAST_TIME_"] = PrefKind.String,
+        [HouseAdCards.SettingKey] = PrefKind.Int,
     };
 
     private const string SkinOwnershipPrefix = "LockedStickman";
