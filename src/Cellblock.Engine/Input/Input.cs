@@ -14,6 +14,31 @@ public sealed class Input
 
     public Input(IInputBackend backend) => _backend = backend;
 
+    /// <summary>The rebindable actions of this run and the keys they are bound to.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>How the mouse turns the view.</summary>
+    public LookSettings Look { get; } = new();
+
+    /// <summary>True while the action's key is held.</summary>
+    public bool GetAction(string action) => Bindings.IsHeld(this, action);
+
+    /// <summary>True in the frame the action's key went down.</summary>
+    public bool GetActionDown(string action) => Bindings.WentDown(this, action);
+
+    /// <summary>The first key or mouse button that went down this frame (presses taken this frame count), or none.</summary>
+    public InputBinding FirstPressed()
+    {
+        foreach (var key in _current.KeysDown)
+        {
+            if (!_previous.KeysDown.Contains(key))
+                return InputBinding.Of(key);
+        }
+        if (SecondaryPressed)
+            return InputBinding.Of(PointerButton.Right);
+        return InputBinding.None;
+    }
+
     private bool _pressesTaken;
 
     internal void BeginFrame()
@@ -47,8 +72,8 @@ public sealed class Input
             || _current.ButtonsDown.Any(b => !_previous.ButtonsDown.Contains(b))
             || PointerPressed);
 
-    /// <summary>The system back key: Escape, or the gamepad's back button.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);
+    /// <summary>The system back key: the key bound to <see cref="KeyBindings.Back"/> (Escape), or the gamepad's back button.</summary>
+    public bool BackPressed => GetActionDown(KeyBindings.Back) || GetButtonDown(GamepadButton.Back);
 
     public Vector2 PointerPosition => _current.Pointer;
     public Vector2 PointerDelta => _current.PointerDelta;

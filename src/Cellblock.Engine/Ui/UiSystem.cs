@@ -26,6 +26,9 @@ public sealed class UiSystem
     /// <summary>True while the current press began on a widget (the game then ignores it).</summary>
     public bool PointerCaptured => _pressed is not null;
 
+    /// <summary>The widget the current press began on, if any.</summary>
+    public IPointerHandler? PressedHandler => _pressed;
+
     /// <summary>The last button clicked, for tests and tools.</summary>
     public Button? LastClicked { get; private set; }
 

@@ -135,7 +135,7 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
     {
         if (!_interstitialOpen || _beside)
             return false;
-        bool dismiss = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter) || input.GetKeyDown(Key.Space);
+        bool dismiss = input.BackPressed || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter) || input.GetKeyDown(Key.Space);
         foreach (var button in Enum.GetValues<GamepadButton>())
             dismiss |= input.GetButtonDown(button);
         if (dismiss)

@@ -33,6 +33,7 @@ public static class GameBootstrap
         CustomAnalytics.Sink = analytics;
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();
+        GameActions.Install(world);
         DeveloperKeys.InThisRun = options.DeveloperKeys;
         return analytics;
     }

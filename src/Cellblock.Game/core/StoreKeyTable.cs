@@ -4,7 +4,7 @@ namespace Cellblock.Game;
 
 /// <summary>
 /// Every settings-store key of the game with the kind it is written under. Keys that end in a
-/// number ("LockedStickman0" ...) are matched by their prefix.
+/// number ("LockedStickman0" ...) or an action's name ("key.Roll" ...) are matched by their prefix.
 /// </summary>
 public static class StoreKeyTable
 {
@@ -24,6 +24,14 @@ public static class StoreKeyTable
         ["DAILY_BONUS_NUMBER_"] = PrefKind.Int,
         ["DAILY_BONUS_LAST_TIME_"] = PrefKind.String,
         [HouseAdCards.SettingKey] = PrefKind.Int,
+        [OnScreenControlsSetting.Key] = PrefKind.Int,
+        [LookSettings.SensitivityKey] = PrefKind.Float,
+        [LookSettings.InvertYKey] = PrefKind.Int,
+        [DisplaySettings.FullScreenKey] = PrefKind.Int,
+        [DisplaySettings.WidthKey] = PrefKind.Int,
+        [DisplaySettings.HeightKey] = PrefKind.Int,
+        [DisplaySettings.VSyncKey] = PrefKind.Int,
+        [DisplaySettings.FrameCapKey] = PrefKind.Int,
     };
 
     private const string SkinOwnershipPrefix = "LockedStickman";
@@ -33,6 +41,9 @@ public static class StoreKeyTable
     {
         if (Keys.TryGetValue(key, out var kind))
             return kind;
+        // A key binding: "key." and the action's name, holding a key or mouse button name.
+        if (key.StartsWith(KeyBindings.StoreKeyPrefix, StringComparison.Ordinal) && key.Length > KeyBindings.StoreKeyPrefix.Length)
+            return PrefKind.String;
         if (key.StartsWith(SkinOwnershipPrefix, StringComparison.Ordinal)
             && key.Length > SkinOwnershipPrefix.Length
             && key.AsSpan(SkinOwnershipPrefix.Length).IndexOfAnyExceptInRange('0', '9') < 0)
