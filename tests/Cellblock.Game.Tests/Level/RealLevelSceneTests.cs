@@ -101,6 +101,23 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void Stepping_back_into_the_last_levels_finish_during_its_cutscene_changes_nothing()
+    {
+        using var run = new RealLevelRun(level: 11);
+        run.PlayFromStart();
+        var finish = run.Controller.levelHandler!.GetComponentInChildren<LevelComplete_Handler>()!.Transform.Position;
+        run.WalkIntoFinish();
+        run.StepSeconds(1);
+        run.Player.Transform.Position = finish + new Vector3(6, 0, 0);
+        run.Step(3);
+        run.WalkIntoFinish();
+        Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 8));
+        run.StepSeconds(8);
+        Assert.Equal(1, run.Analytics.Events.Count(e => e == "LevelCompleted_11"));
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
+    [Fact]
     public void Leaving_the_prison_grounds_fails_the_level_and_its_dialog_restarts_it()
     {
         using var run = new RealLevelRun(level: 5);
