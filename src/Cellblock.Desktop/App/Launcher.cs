@@ -32,7 +32,7 @@ internal static class Launcher
         DataFolder folder;
         try
         {
-            folder = DataFolder.Resolve(options.DataDir);
+            folder = DataFolder.Resolve(options.DataDir, GameBootstrap.DataFolderName);
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {
