@@ -110,5 +110,5 @@ public sealed class Canvas : IDisposable
     }
 
     /// <summary>The Gaussian that three box blurs of <paramref name="radius"/> add up to (variance r(r+1)).</summary>
-    public static float BlurSigma(float radius) => MathF.Sqrt(radius * (radius + 1));
+    private static float BlurSigma(float radius) => MathF.Sqrt(radius * (radius + 1));
 }
