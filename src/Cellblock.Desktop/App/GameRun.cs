@@ -14,15 +14,17 @@ internal sealed class GameRun : IDisposable
     private readonly IDisposable _game;
     private bool _disposed;
 
-    private GameRun(World world, IDisposable game)
+    private GameRun(World world, IDisposable game, FrameStatistics? frames)
     {
         World = world;
         _game = game;
+        Frames = frames;
     }
 
     public World World { get; }
 
-    public FrameStatistics Frames { get; } = new();
+    /// <summary>The frame timings, kept only when --bench asks for them.</summary>
+    public FrameStatistics? Frames { get; }
 
     public static GameRun Start(ProgramOptions options, DataFolder folder, string assetRoot, PlatformServices platform)
     {
@@ -40,12 +42,12 @@ internal sealed class GameRun : IDisposable
             var buildList = scenes.ReadBuildList();
             world.Scenes.SetBuildList([.. buildList]);
             world.Scenes.AddSource(scenes);
-            world.Scenes.WaitForBackgroundLoads = options.Headless;
+            world.Scenes.WaitForBackgroundLoads = options.FrameExact;
 
             string first = StartScene.Choose(options.Scene, buildList);
             world.Log.Info($"Starting in scene '{first}'.");
             world.Scenes.LoadNow(first);
-            return new GameRun(world, game);
+            return new GameRun(world, game, options.Bench ? new FrameStatistics() : null);
         }
         catch
         {
@@ -67,7 +69,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>
     public const string AlreadyLogged = "Cellblock.AlreadyLogged";
 
-    /// <summary>Runs one frame and records its timings.</summary>
+    /// <summary>Runs one frame and records its timings when they are kept.</summary>
     public void Step(double seconds, Action? draw = null)
     {
         try
@@ -80,8 +82,11 @@ internal sealed class GameRun : IDisposable
             e.Data[AlreadyLogged] = true;
             throw;
         }
-        var (update, drawn) = World.LastFrameTimings;
-        Frames.Add(update, drawn);
+        if (Frames is not null)
+        {
+            var (update, drawn) = World.LastFrameTimings;
+            Frames.Add(update, drawn);
+        }
     }
 
     /// <summary>Ends the run (the store is written) and prints what was asked for at exit.</summary>
@@ -93,7 +98,7 @@ internal sealed class GameRun : IDisposable
             output.Write(ui);
         if (options.DumpPrefs)
             output.Write(PrefsDump.Format(World.Prefs.Entries));
-        if (options.Bench)
+        if (Frames is not null)
             output.Write(Frames.Format());
         output.Flush();
     }

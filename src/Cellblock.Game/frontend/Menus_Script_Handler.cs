@@ -74,14 +74,47 @@ public sealed partial class Menus_Script_Handler : Component
         }
     }
 
+    /// <summary>
+    /// The back key closes the dialog on top first (the exit dialog, the welcome panel by its
+    /// collect button, the daily bonus, the settings), as Esc does in desktop games; with none
+    /// open it goes back from level selection, or asks to leave the game.
+    /// </summary>
     protected override void Update()
     {
-        if (!Input.BackPressed)
+        if (!Input.BackPressed || CloseTopDialog())
             return;
         if (inLevelSelection)
             backButtonToMainMenu();
         else
             AdsUtility.showExitAd();
+    }
+
+    private bool CloseTopDialog()
+    {
+        if (AdsUtility.ExitDialogShown)
+        {
+            ClickSound();
+            AdsUtility.CloseExitDialog();
+        }
+        else if (welcomeBonus.ActiveSelf)
+        {
+            ClickSound();
+            WelcomeBonus();
+        }
+        else if (GetComponent<DailyBonus>() is { dailyBonusUIObject.ActiveSelf: true } daily)
+        {
+            ClickSound();
+            daily.dailyBonusUIObject.SetActive(false);
+        }
+        else if (settings_Dialoug.ActiveSelf)
+        {
+            settingsDialoug(false);
+        }
+        else
+        {
+            return false;
+        }
+        return true;
     }
 
     protected override void OnDestroy() => AdsUtility.RewardedVideoCompleted -= RewardedVideoComplete;

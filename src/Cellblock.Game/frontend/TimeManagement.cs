@@ -44,9 +44,11 @@ public sealed class TimeManagement : Component
             }
             else
             {
-                // An unreadable claim cannot be measured: start the cycle afresh rather than never offering again.
+                // An unreadable claim cannot be measured: the cycle starts afresh. The taken flag
+                // is only ever raised again through a claim time, so it is raised here.
                 Prefs.DeleteKey(Constants.DAILY_BONUS_LAST_TIME);
-                Log.Error($"Daily bonus: the stored claim time '{stored}' is not a valid claim time; it was removed.");
+                Constants.SetDailyBonusDontShowAgain(1);
+                Log.Error($"Daily bonus: the stored claim time '{stored}' is not a valid claim time; it was removed and the cycle starts afresh.");
             }
         }
         bonusTimeDifference = currentDate - claimed;

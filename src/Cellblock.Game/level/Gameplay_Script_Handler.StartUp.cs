@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game;
 

@@ -44,4 +44,24 @@ public class FrameStatisticsTests
         Assert.Equal("bench draw_ms median 5.000 p95 5.000 max 5.000", lines[2]);
         Assert.Equal("bench frame_ms median 6.000 p95 6.000 max 6.000", lines[3]);
     }
+
+    [Fact]
+    public void A_run_longer_than_the_capacity_keeps_a_bounded_uniform_sample_with_exact_count_and_maxima()
+    {
+        var stats = new FrameStatistics(capacity: 1000);
+        // A saw-tooth 0..999 ms repeated: median 500, p95 950; one slow frame at the very start.
+        stats.Add(updateMs: 5000, drawMs: 0);
+        for (int i = 1; i < 200_000; i++)
+            stats.Add(updateMs: i % 1000, drawMs: 1);
+
+        Assert.Equal(200_000, stats.Count);
+        Assert.True(stats.KeptCount <= 1000, $"{stats.KeptCount} frames kept");
+        var lines = stats.Format().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("bench frames 200000", lines[0]);
+        var update = lines[1].Split(' ');
+        Assert.InRange(double.Parse(update[3], System.Globalization.CultureInfo.InvariantCulture), 450, 550);
+        Assert.InRange(double.Parse(update[5], System.Globalization.CultureInfo.InvariantCulture), 920, 980);
+        Assert.Equal("5000.000", update[7]);
+        Assert.EndsWith("max 5000.000", lines[3], StringComparison.Ordinal);
+    }
 }
