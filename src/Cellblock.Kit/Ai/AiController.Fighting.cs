@@ -157,8 +157,8 @@ public sealed partial class AiController
             reduced.ReduceDamage(_melee?.DefenseRate ?? 100f);
             if (reduced.value <= 0)
             {
-                SceneObject.SendMessage("TriggerHitParticle", new HitEffectInfo(damage.hitPosition, Rotation.LookRotation(damage.hitPosition - Transform.Position), "block"));
-                SceneObject.SendMessage("PlayBlockSound");
+                SceneObject.SendMessage(new TriggerHitParticle(new HitEffectInfo(damage.hitPosition, Rotation.LookRotation(damage.hitPosition - Transform.Position), "block")));
+                SceneObject.SendMessage(new PlayBlockSound());
                 damage.sender?.GetComponent<MeleeManager>()?.Recoil();
                 LastHitOutcome = HitOutcome.Blocked;
                 return;
