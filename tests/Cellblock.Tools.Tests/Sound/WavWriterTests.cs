@@ -1,6 +1,6 @@
-using Cellblock.Tools.Media;
+using Cellblock.Tools.SoundForge;
 
-namespace Cellblock.Tools.Tests.Media;
+namespace Cellblock.Tools.Tests.Sound;
 
 public class WavWriterTests
 {
@@ -15,6 +15,13 @@ public class WavWriterTests
         return samples;
     }
 
+    private static byte[] Written(float[] samples, int channels, int rate)
+    {
+        using var stream = new MemoryStream();
+        WavWriter.Write(stream, samples, channels, rate);
+        return stream.ToArray();
+    }
+
     [Theory]
     [InlineData(1, 44100, 1000)]
     [InlineData(2, 44100, 4410)]
@@ -22,16 +29,22 @@ public class WavWriterTests
     public void Written_file_reads_back_with_its_format_and_samples(int channels, int rate, int frames)
     {
         var samples = Tone(frames, channels);
-        using var stream = new MemoryStream();
-        WavWriter.Write(stream, samples, channels, rate);
 
-        var wav = WavFile.Read(stream.ToArray());
+        var wav = WavClip.Read(Written(samples, channels, rate));
 
         Assert.Equal(channels, wav.Channels);
         Assert.Equal(rate, wav.SampleRate);
+        Assert.Equal(16, wav.BitsPerSample);
         Assert.Equal(frames, wav.FrameCount);
         for (int i = 0; i < samples.Length; i++)
             Assert.InRange(wav.Samples[i] - samples[i], -0.0001f, 0.0001f);
+    }
+
+    [Fact]
+    public void The_same_samples_always_give_the_same_bytes()
+    {
+        var samples = Tone(500, 2);
+        Assert.Equal(Written(samples, 2, 44100), Written(samples, 2, 44100));
     }
 
     [FfmpegFact]
