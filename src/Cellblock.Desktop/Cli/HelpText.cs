@@ -23,7 +23,8 @@ internal static class HelpText
           --input FILE          replay scripted input ("at 120 press Escape", "at 300 click 640 360",
                                 "at 200 hold W 90", "at 310 drag 200 600 260 600 30")
           --screenshot FILE     at exit, save the last drawn frame as PNG (needs a window)
-          --bench               at exit, print frame times (count, median, p95, max; update and draw)
+          --bench               at exit, print frame times (count, median, p95, max; update and draw),
+                                bytes allocated per frame and garbage collections
           --dev                 developer keys: F9 completes the level, F10 fails it
           --dump-ui             at exit, print every visible widget as path<TAB>kind<TAB>x y w h<TAB>text
           --width W, --height H window size in pixels (default 1280x720)
