@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Cellblock.Engine;
 using Cellblock.Game;
+using Cellblock.Kit;
+using Cellblock.Kit;
 
 namespace Cellblock.Bench;
 

@@ -42,7 +42,7 @@ internal sealed class GameRun : IDisposable
             var buildList = scenes.ReadBuildList();
             world.Scenes.SetBuildList([.. buildList]);
             world.Scenes.AddSource(scenes);
-            world.Scenes.WaitForBackgroundLoads = options.Headless;
+            world.Scenes.WaitForBackgroundLoads = options.FrameExact;
 
             string first = StartScene.Choose(options.Scene, buildList);
             world.Log.Info($"Starting in scene '{first}'.");
