@@ -49,8 +49,7 @@ internal static class WindowedRunner
             drawer.SaveScreenshot(screenshot);
             log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
         }
-        run.Finish(options, output);
-        return ExitCodes.Normal;
+        return run.Finish(options, output);
     }
 
     private static void Loop(ProgramOptions options, GameRun run, GameWindow window, RaylibAudioBackend audio, FrameDrawer drawer, QuitSignal quit, Log log)
