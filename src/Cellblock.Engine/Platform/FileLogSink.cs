@@ -12,7 +12,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly FileStream? _file;
+    private readonly Stream? _file;
     private readonly ILocalClock _clock;
     private readonly TextWriter? _errorEcho;
     private readonly object _gate = new();
@@ -33,6 +33,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             OpenProblem = e.Message;
         }
+    }
+
+    /// <summary>Writes to <paramref name="file"/>, which stands for the log at <paramref name="path"/> (tests give a stream that fails).</summary>
+    internal FileLogSink(Stream file, string path, ILocalClock clock, TextWriter? errorEcho)
+    {
+        _file = file;
+        Path = path;
+        _clock = clock;
+        _errorEcho = errorEcho;
     }
 
     public string Path { get; }

@@ -55,6 +55,9 @@ public sealed class FilePrefsStorage : IPrefsStorage
             var file = new FileInfo(Path);
             if (!file.Exists)
                 return Empty();
+            // A link's own length is that of its target's name: look at what it leads to.
+            if (file.LinkTarget is not null && file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target)
+                file = target;
             // Pipes and devices report no length; opening a pipe would wait for a writer for good.
             if (file.Length == 0)
             {
