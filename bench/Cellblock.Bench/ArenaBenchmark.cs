@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cellblock.Engine;
 using Cellblock.Game;
+using Cellblock.Kit;
 
 namespace Cellblock.Bench;
 

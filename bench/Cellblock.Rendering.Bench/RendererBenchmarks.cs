@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Cellblock.Desktop.Rendering;
-using Cellblock.Desktop.Rendering.Stickmen;
 using Cellblock.Engine;
+using Cellblock.Rendering;
+using Cellblock.Rendering.Stickmen;
 
 namespace Cellblock.Rendering.Bench;
 

@@ -44,7 +44,7 @@ internal sealed class GameRun : IDisposable
             var buildList = scenes.ReadBuildList();
             world.Scenes.SetBuildList([.. buildList]);
             world.Scenes.AddSource(scenes);
-            world.Scenes.WaitForBackgroundLoads = options.Headless;
+            world.Scenes.WaitForBackgroundLoads = options.FrameExact;
             // Headless runs have no one to read a message card: a level that fails to load ends them.
             world.Scenes.BackgroundFailuresStopTheRun = options.Headless;
 

@@ -8,14 +8,15 @@ namespace Cellblock.Desktop.App;
 /// <summary>No window and no sound: fixed 1/60 s steps as fast as the machine goes, so a run of N frames is repeatable.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, InputScript? script, TextWriter output)
+    public static int Run(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, InputScript? script, RunReplay replay, TextWriter output)
     {
         if (options.ScreenshotFile is not null)
             log.Info($"--screenshot {options.ScreenshotFile} is ignored: a headless run draws nothing.");
         var platform = new PlatformServices
         {
             LogSink = logSink,
-            Input = script is null ? new NoInput() : new ScriptedInput(script),
+            Input = replay.Input(script is null ? new NoInput() : new ScriptedInput(script)),
+            Random = replay.Random,
             Audio = new RecordingAudio(),
             Video = new HeadlessVideoPlayer(log),
             AddressOpener = new HeadlessAddressOpener(log),
@@ -24,15 +25,22 @@ internal static class HeadlessRunner
             Storage = new FilePrefsStorage(folder.StorePath, log),
             AssetRoot = assetRoot,
         };
-        using var quit = new QuitSignal();
-        using var run = GameRun.Start(options, folder, assetRoot, platform);
-        for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        try
         {
-            if (quit.Requested || run.World.QuitRequested)
-                break;
-            run.Step(GameTime.FixedStep);
+            using var quit = new QuitSignal();
+            using var run = GameRun.Start(options, folder, assetRoot, platform);
+            for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+            {
+                if (quit.Requested || run.World.QuitRequested)
+                    break;
+                run.Step(GameTime.FixedStep);
+            }
+            log.Info($"Headless run ended after {run.World.Time.FrameCount} frames.");
+            return run.Finish(options, output);
         }
-        log.Info($"Headless run ended after {run.World.Time.FrameCount} frames.");
-        return run.Finish(options, output);
+        finally
+        {
+            replay.Save(log);
+        }
     }
 }

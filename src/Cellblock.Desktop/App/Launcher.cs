@@ -32,7 +32,7 @@ internal static class Launcher
         DataFolder folder;
         try
         {
-            folder = DataFolder.Resolve(options.DataDir);
+            folder = DataFolder.Resolve(options.DataDir, GameBootstrap.DataFolderName);
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {
@@ -65,23 +65,24 @@ internal static class Launcher
             errors.WriteLine($"Cellblock: {notice}");
             log.Info(notice);
         }
-        return RunGuarded(options, folder, logSink, log, output);
+        return RunGuarded(options, args, folder, logSink, log, output);
     }
 
-    private static int RunGuarded(ProgramOptions options, DataFolder folder, ILogSink logSink, Log log, TextWriter output)
+    private static int RunGuarded(ProgramOptions options, IReadOnlyList<string> args, DataFolder folder, ILogSink logSink, Log log, TextWriter output)
     {
         try
         {
             var script = options.InputFile is { } file ? LoadScript(file) : null;
             string assetRoot = AssetFolder.Locate(options.AssetDir);
+            var replay = RunReplay.Prepare(options, args, log);
             if (options.Headless)
-                return HeadlessRunner.Run(options, folder, assetRoot, logSink, log, script, output);
+                return HeadlessRunner.Run(options, folder, assetRoot, logSink, log, script, replay, output);
             if (DisplayProbe.WhyNoDisplay() is { } why)
             {
                 log.Error($"Cellblock cannot open its window: {why}.");
                 return ExitCodes.UnhandledError;
             }
-            return WindowedRunner.Run(options, folder, assetRoot, logSink, log, script, output);
+            return WindowedRunner.Run(options, folder, assetRoot, logSink, log, script, replay, output);
         }
         catch (UsageException e)
         {

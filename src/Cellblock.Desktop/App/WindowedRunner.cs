@@ -19,7 +19,7 @@ internal static class WindowedRunner
 {
     private const double PausedFrameSeconds = 1.0 / 30.0;
 
-    public static int Run(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, InputScript? script, TextWriter output)
+    public static int Run(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, InputScript? script, RunReplay replay, TextWriter output)
     {
         using var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, log);
         using var audio = RaylibAudioBackend.Open(log);
@@ -32,7 +32,8 @@ internal static class WindowedRunner
         var platform = new PlatformServices
         {
             LogSink = logSink,
-            Input = script is null ? devices : new CombinedInput(devices, new ScriptedInput(script)),
+            Input = replay.Input(script is null ? devices : new CombinedInput(devices, new ScriptedInput(script))),
+            Random = replay.Random,
             Audio = audio,
             Video = new FfmpegVideoPlayer(log, eachFrame: audio.Update),
             AddressOpener = new SystemAddressOpener(log),
@@ -41,20 +42,29 @@ internal static class WindowedRunner
             Storage = new FilePrefsStorage(folder.StorePath, log),
             AssetRoot = assetRoot,
         };
-        using var quit = new QuitSignal();
-        using var run = GameRun.Start(options, folder, assetRoot, platform);
-        Loop(options, run, window, audio, drawer, quit, log);
-        if (options.ScreenshotFile is { } screenshot)
+        try
         {
-            drawer.SaveScreenshot(screenshot);
-            log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
+            using var quit = new QuitSignal();
+            using var run = GameRun.Start(options, folder, assetRoot, platform);
+            Loop(options, run, window, audio, drawer, quit, log);
+            if (options.ScreenshotFile is { } screenshot)
+            {
+                drawer.SaveScreenshot(screenshot);
+                log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
+            }
+            return run.Finish(options, output);
         }
-        return run.Finish(options, output);
+        finally
+        {
+            replay.Save(log);
+        }
     }
 
     private static void Loop(ProgramOptions options, GameRun run, GameWindow window, RaylibAudioBackend audio, FrameDrawer drawer, QuitSignal quit, Log log)
     {
         var clock = new FrameClock();
+        // A player recording a run plays at the pace of the replay: 60 steps a second.
+        var pace = options.RecordFile is not null && options.InputFile is null ? new FramePacer(GameTime.FixedStep) : null;
         var focus = new FocusGate();
         long frames = 0;
         var size = (window.Width, window.Height);
@@ -87,13 +97,15 @@ internal static class WindowedRunner
                 size = (width, height);
                 log.Info($"Window resized to {width}x{height}.");
             }
-            run.Step(clock.Next(), () => drawer.Draw(run.World, width, height));
+            double step = options.FrameExact ? GameTime.FixedStep : clock.Next();
+            run.Step(step, () => drawer.Draw(run.World, width, height));
             long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             drawer.Present(paused: false);
             run.Frames?.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
             // Read through the engine's input, so scripted runs can switch too.
             if (run.World.Input.GetKeyDown(Key.F11))
                 window.ToggleFullscreen();
+            pace?.Wait();
             if (++frames == 1)
                 log.Info("The first frame is on screen.");
             if (options.Frames is { } limit && frames >= limit)

@@ -93,6 +93,12 @@ internal static class CommandLineParser
                     NoValue();
                     options = options with { Fullscreen = true };
                     break;
+                case "--seed":
+                    options = options with { Seed = Whole(name, Value("a whole number"), 0, int.MaxValue) };
+                    break;
+                case "--record":
+                    options = options with { RecordFile = NonEmpty(name, Value("a script file to write")) };
+                    break;
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;

@@ -21,7 +21,11 @@ internal static class HelpText
           --dump-prefs          at exit, print each stored key as key<TAB>kind<TAB>value
                                 (tab, newline and backslash in strings as \t, \n, \\)
           --input FILE          replay scripted input ("at 120 press Escape", "at 300 click 640 360",
-                                "at 200 hold W 90", "at 310 drag 200 600 260 600 30")
+                                "at 200 hold W 90", "at 310 drag 200 600 260 600 30"; also look,
+                                wheel, button and axis); the run then steps 1/60 s a frame
+          --seed N              seed every random draw of the run (AI, waves, weapons, hints ...)
+          --record FILE         write the run's input as a script that --input with the same --seed
+                                replays to the same result (a windowed run then keeps 60 frames a second)
           --screenshot FILE     at exit, save the last drawn frame as PNG (needs a window)
           --bench               at exit, print frame times (count, median, p95, max; update and draw)
           --dev                 developer keys: F9 completes the level, F10 fails it

@@ -22,4 +22,9 @@ internal sealed record ProgramOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    public int? Seed { get; init; }
+    public string? RecordFile { get; init; }
+
+    /// <summary>Scripted or recorded runs step 1/60 s a frame and wait for scene loads, so a replay meets the same frames.</summary>
+    public bool FrameExact => Headless || InputFile is not null || RecordFile is not null;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Rendering;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
@@ -81,7 +82,7 @@ internal sealed class BlobShadowPass : IDisposable
     }
 
     private static Vertex Vertex(Vector3 position, float alpha) =>
-        new(position, Vector3.UnitY, Vector2.Zero, Rendering.Vertex.Pack(new Engine.Color(0, 0, 0, alpha)), 1f);
+        new(position, Vector3.UnitY, Vector2.Zero, Cellblock.Rendering.Vertex.Pack(new Engine.Color(0, 0, 0, alpha)), 1f);
 
     public void Dispose() => _gpu?.Dispose();
 }

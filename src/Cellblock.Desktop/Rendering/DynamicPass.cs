@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Rendering;
 using Raylib_cs;
 using Material = Cellblock.Engine.Material;
 
@@ -37,7 +38,7 @@ internal sealed class DynamicPass
         var world = renderer.Transform.LocalToWorld;
         var centre = world.Translation;
         var scale = renderer.Transform.LossyScale;
-        float radius = PrimitiveLibrary.BoundingRadius(renderer.Mesh) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float radius = PrimitiveMeshes.BoundingRadius(renderer.Mesh) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         float depth = view.Depth(centre);
         if (!frustum.Intersects(centre, radius) || depth - radius > drawDistance)
         {

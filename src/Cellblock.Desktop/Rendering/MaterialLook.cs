@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Rendering;
 
 namespace Cellblock.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Rendering;
 using Raylib_cs;
 using Material = Cellblock.Engine.Material;
 

@@ -1,4 +1,5 @@
 using Cellblock.Engine;
+using Cellblock.Rendering;
 
 namespace Cellblock.Desktop.Rendering;
 

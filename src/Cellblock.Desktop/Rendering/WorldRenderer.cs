@@ -1,6 +1,6 @@
 using System.Numerics;
-using Cellblock.Desktop.Rendering.Stickmen;
 using Cellblock.Engine;
+using Cellblock.Rendering;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
@@ -160,7 +160,7 @@ internal sealed class WorldRenderer : IDisposable
         var t = renderer.Transform;
         var scale = t.LossyScale;
         var position = t.Position;
-        float bottom = position.Y - PrimitiveLibrary.HalfHeight(renderer.Mesh) * MathF.Abs(scale.Y);
+        float bottom = position.Y - PrimitiveMeshes.HalfHeight(renderer.Mesh) * MathF.Abs(scale.Y);
         float radius = 0.6f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * (renderer.Mesh == PrimitiveMesh.Plane ? 10f : 1f);
         _shadows.Add(new Vector3(position.X, bottom, position.Z), radius);
     }

@@ -24,14 +24,23 @@ public sealed class InputScriptException : Exception
 /// at 200 hold W 90                key held for 90 frames
 /// at 300 click 640 360            pointer down and up at a reference-canvas point
 /// at 310 drag 200 600 260 600 30  pointer down, moved over 30 frames, up
+/// at 400 look 3 0 20              right button held 20 frames, the pointer moving 3 0 a frame
+/// at 420 wheel -1                 the mouse wheel turned one notch
+/// at 430 button South 5           gamepad button held for 5 frames
+/// at 440 axis LeftY -1 30         gamepad axis at -1 for 30 frames
 /// </code>
 /// </summary>
 public sealed class InputScript
 {
-    private const string Usage = "expected 'at <frame> press <key>', 'at <frame> hold <key> <frames>', 'at <frame> click <x> <y>' or 'at <frame> drag <x1> <y1> <x2> <y2> <frames>'";
+    private const string Usage = "expected 'at <frame> press <key>', 'at <frame> hold <key> <frames>', 'at <frame> click <x> <y>' or 'at <frame> drag <x1> <y1> <x2> <y2> <frames>' "
+        + "(or look <dx> <dy> <frames>, wheel <notches>, button <name> <frames>, axis <name> <value> <frames>)";
 
     private readonly List<KeySpan> _keys = new();
     private readonly List<PointerSpan> _pointers = new();
+    private readonly List<LookSpan> _looks = new();
+    private readonly List<WheelTurn> _wheel = new();
+    private readonly List<ButtonSpan> _buttons = new();
+    private readonly List<AxisSpan> _axes = new();
 
     private InputScript()
     {
@@ -39,11 +48,21 @@ public sealed class InputScript
 
     internal IReadOnlyList<KeySpan> Keys => _keys;
     internal IReadOnlyList<PointerSpan> Pointers => _pointers;
+    internal IReadOnlyList<LookSpan> Looks => _looks;
+    internal IReadOnlyList<WheelTurn> Wheel => _wheel;
+    internal IReadOnlyList<ButtonSpan> Buttons => _buttons;
+    internal IReadOnlyList<AxisSpan> Axes => _axes;
 
     /// <summary>The last frame at which the script still does something.</summary>
-    public int LastFrame => Math.Max(
+    public int LastFrame => new[]
+    {
         _keys.Count == 0 ? 0 : _keys.Max(k => k.End),
-        _pointers.Count == 0 ? 0 : _pointers.Max(p => p.End));
+        _pointers.Count == 0 ? 0 : _pointers.Max(p => p.End),
+        _looks.Count == 0 ? 0 : _looks.Max(l => l.End),
+        _wheel.Count == 0 ? 0 : _wheel.Max(w => w.Frame + 1),
+        _buttons.Count == 0 ? 0 : _buttons.Max(b => b.End),
+        _axes.Count == 0 ? 0 : _axes.Max(a => a.End),
+    }.Max();
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
 
@@ -80,10 +99,7 @@ public sealed class InputScript
                 break;
             case "hold":
                 Expect(5);
-                int frames = Int(w[4], "number of frames");
-                if (frames < 1)
-                    throw Fail($"hold needs at least 1 frame, found {frames}");
-                _keys.Add(new KeySpan(KeyOf(w[3]), frame, frame + frames));
+                _keys.Add(new KeySpan(KeyOf(w[3]), frame, frame + Frames(w[4])));
                 break;
             case "click":
                 Expect(5);
@@ -92,12 +108,28 @@ public sealed class InputScript
                 break;
             case "drag":
                 Expect(8);
-                int length = Int(w[7], "number of frames");
-                if (length < 1)
-                    throw Fail($"drag needs at least 1 frame, found {length}");
-                _pointers.Add(new PointerSpan(frame, frame + length,
+                _pointers.Add(new PointerSpan(frame, frame + Frames(w[7]),
                     new Vector2(Float(w[3], "x1"), Float(w[4], "y1")),
                     new Vector2(Float(w[5], "x2"), Float(w[6], "y2"))));
+                break;
+            case "look":
+                Expect(6);
+                _looks.Add(new LookSpan(frame, frame + Frames(w[5]), new Vector2(Float(w[3], "dx"), Float(w[4], "dy"))));
+                break;
+            case "wheel":
+                Expect(4);
+                _wheel.Add(new WheelTurn(frame, Float(w[3], "notches")));
+                break;
+            case "button":
+                Expect(5);
+                _buttons.Add(new ButtonSpan(Named<GamepadButton>(w[3], "gamepad button"), frame, frame + Frames(w[4])));
+                break;
+            case "axis":
+                Expect(6);
+                float value = Float(w[4], "axis value");
+                if (value < -1 || value > 1)
+                    throw Fail($"an axis value lies between -1 and 1, found {value.ToString(CultureInfo.InvariantCulture)}");
+                _axes.Add(new AxisSpan(Named<GamepadAxis>(w[3], "gamepad axis"), frame, frame + Frames(w[5]), value));
                 break;
             default:
                 throw Fail($"unknown command '{w[2]}'; {Usage}");
@@ -116,6 +148,22 @@ public sealed class InputScript
             return v;
         }
 
+        int Frames(string word)
+        {
+            int frames = Int(word, "number of frames");
+            if (frames < 1)
+                throw Fail($"{w[2]} needs at least 1 frame, found {frames}");
+            return frames;
+        }
+
+        T Named<T>(string word, string what)
+            where T : struct, Enum
+        {
+            if (!Enum.TryParse<T>(word, ignoreCase: false, out var named) || !Enum.IsDefined(named) || int.TryParse(word, out _))
+                throw Fail($"unknown {what} '{word}' ({string.Join(", ", Enum.GetNames<T>())})");
+            return named;
+        }
+
         float Float(string word, string what)
         {
             if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
@@ -132,6 +180,14 @@ public sealed class InputScript
     }
 
     internal readonly record struct KeySpan(Key Key, int Start, int End);
+
+    internal readonly record struct LookSpan(int Start, int End, Vector2 PerFrame);
+
+    internal readonly record struct WheelTurn(int Frame, float Notches);
+
+    internal readonly record struct ButtonSpan(GamepadButton Button, int Start, int End);
+
+    internal readonly record struct AxisSpan(GamepadAxis Axis, int Start, int End, float Value);
 
     internal readonly record struct PointerSpan(int Start, int End, Vector2 From, Vector2 To)
     {

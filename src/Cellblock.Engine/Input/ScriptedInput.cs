@@ -18,6 +18,42 @@ public sealed class ScriptedInput : IInputBackend
             if (_frame >= span.Start && _frame < span.End)
                 frame.KeysDown.Add(span.Key);
         }
+        PollPointer(frame);
+        foreach (var look in _script.Looks)
+        {
+            if (_frame >= look.Start && _frame < look.End)
+            {
+                frame.SecondaryDown = true;
+                frame.PointerDelta += look.PerFrame;
+            }
+        }
+        foreach (var turn in _script.Wheel)
+        {
+            if (turn.Frame == _frame)
+                frame.Wheel += turn.Notches;
+        }
+        foreach (var span in _script.Buttons)
+        {
+            if (_frame >= span.Start && _frame < span.End)
+                frame.ButtonsDown.Add(span.Button);
+        }
+        foreach (var span in _script.Axes)
+        {
+            if (_frame >= span.Start && _frame < span.End)
+                frame.Axes[(int)span.Axis] = span.Value;
+        }
+        _frame++;
+    }
+
+    private void PollPointer(InputFrame frame)
+    {
+        // A gesture ending here leaves the pointer where it ended, unless another one starts
+        // in this same frame (recorded movements are chains of gestures).
+        foreach (var span in _script.Pointers)
+        {
+            if (_frame == span.End)
+                frame.Pointer = span.To;
+        }
         foreach (var span in _script.Pointers)
         {
             if (_frame >= span.Start && _frame < span.End)
@@ -27,12 +63,6 @@ public sealed class ScriptedInput : IInputBackend
                 frame.Pointer = at;
                 frame.PointerDown = true;
             }
-            else if (_frame == span.End)
-            {
-                // Released where the gesture ended.
-                frame.Pointer = span.To;
-            }
         }
-        _frame++;
     }
 }

@@ -6,7 +6,7 @@ namespace Cellblock.Engine;
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    internal SceneLoadOperation(string name, int buildIndex, Task<PreparedScene> preparing)
+    internal SceneLoadOperation(string name, int buildIndex, Task<SceneManager.TimedScene> preparing)
     {
         Name = name;
         BuildIndex = buildIndex;
@@ -15,7 +15,7 @@ public sealed class SceneLoadOperation
 
     public string Name { get; }
     public int BuildIndex { get; }
-    internal Task<PreparedScene> Preparing { get; }
+    internal Task<SceneManager.TimedScene> Preparing { get; }
 
     /// <summary>While false the loaded scene waits; setting it true lets it replace the active scene.</summary>
     public bool AllowSceneActivation { get; set; } = true;

@@ -65,13 +65,13 @@ public sealed class SceneManager
     public SceneLoadOperation LoadInBackground(string name)
     {
         var source = SourceFor(name);
-        var op = new SceneLoadOperation(name, BuildIndexOf(name), Task.Run(() => source.Prepare(name)));
+        var op = new SceneLoadOperation(name, BuildIndexOf(name), Task.Run(() => Timed(() => source.Prepare(name))));
         _background.Add(op);
         return op;
     }
 
     /// <summary>Loads a scene at once, outside the frame loop (the first scene of a run).</summary>
-    public void LoadNow(string name) => Switch(SourceFor(name).Prepare(name), BuildIndexOf(name));
+    public void LoadNow(string name) => Switch(Timed(() => SourceFor(name).Prepare(name)), BuildIndexOf(name));
 
     public void LoadNow(int buildIndex) => LoadNow(NameAt(buildIndex));
 
@@ -104,10 +104,10 @@ public sealed class SceneManager
         if (_requested is not { } request)
             return;
         _requested = null;
-        PreparedScene prepared;
+        TimedScene prepared;
         try
         {
-            prepared = SourceFor(request.Name).Prepare(request.Name);
+            prepared = Timed(() => SourceFor(request.Name).Prepare(request.Name));
         }
         catch (SceneLoadException e)
         {
@@ -117,8 +117,17 @@ public sealed class SceneManager
         Switch(prepared, request.Index);
     }
 
-    private void Switch(PreparedScene prepared, int buildIndex)
+    private static TimedScene Timed(Func<PreparedScene> prepare)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var prepared = prepare();
+        return new TimedScene(prepared, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    private void Switch(TimedScene read, int buildIndex)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var prepared = read.Scene;
         var old = _world.Hierarchy.Active;
         foreach (var root in old.Roots.ToArray())
             _world.Lifecycle.DestroyNow(root);
@@ -130,6 +139,8 @@ public sealed class SceneManager
         var roots = prepared.Build(_world);
         foreach (var root in roots)
             _world.Hierarchy.Attach(root, null);
+        double built = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _world.Log.Info($"Scene '{prepared.Name}' loaded in {read.Milliseconds + built:0} ms (files read in {read.Milliseconds:0} ms, objects built in {built:0} ms).");
         SceneLoaded?.Invoke(scene);
     }
 
@@ -139,6 +150,9 @@ public sealed class SceneManager
         { } other => new SceneLoadException($"unexpected {other.GetType().Name}: {other.Message}", inner: other),
         null => new SceneLoadException("the load was cancelled"),
     };
+
+    /// <summary>A scene read from its files, with the time the reading took.</summary>
+    internal sealed record TimedScene(PreparedScene Scene, double Milliseconds);
 
     private string NameAt(int buildIndex)
     {

@@ -13,7 +13,8 @@ public class CommandLineParserTests
     {
         var o = Parse("--data-dir", "/tmp/d", "--headless", "--frames", "600", "--scene", "Menu",
             "--pref", "coins=5", "--dump-prefs", "--input", "in.txt", "--screenshot", "s.png", "--bench",
-            "--dev", "--dump-ui", "--width", "1600", "--height=900", "--fullscreen", "--asset-dir", "/a");
+            "--dev", "--dump-ui", "--width", "1600", "--height=900", "--fullscreen", "--asset-dir", "/a",
+            "--seed", "42", "--record", "rec.txt");
 
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.Headless);
@@ -30,6 +31,8 @@ public class CommandLineParserTests
         Assert.Equal(900, o.Height);
         Assert.True(o.Fullscreen);
         Assert.Equal("/a", o.AssetDir);
+        Assert.Equal(42, o.Seed);
+        Assert.Equal("rec.txt", o.RecordFile);
         Assert.False(o.Help);
     }
 
@@ -42,7 +45,18 @@ public class CommandLineParserTests
         Assert.Null(o.Scene);
         Assert.Null(o.Frames);
         Assert.Empty(o.Prefs);
+        Assert.Null(o.Seed);
+        Assert.Null(o.RecordFile);
+        Assert.False(o.FrameExact);
     }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, true)]
+    [InlineData(new[] { "--input", "in.txt" }, true)]
+    [InlineData(new[] { "--record", "out.txt" }, true)]
+    [InlineData(new[] { "--seed", "1", "--width", "800" }, false)]
+    public void Headless_scripted_and_recorded_runs_step_exactly_one_frame_at_a_time(string[] args, bool exact) =>
+        Assert.Equal(exact, Parse(args).FrameExact);
 
     [Fact]
     public void Prefs_repeat_and_keep_their_order()
@@ -62,6 +76,9 @@ public class CommandLineParserTests
     [InlineData(new[] { "--width", "50" }, "--width expects a whole number from 160")]
     [InlineData(new[] { "--height", "99999" }, "--height expects a whole number from 160 to 16384")]
     [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
+    [InlineData(new[] { "--seed", "-1" }, "--seed expects a whole number from 0")]
+    [InlineData(new[] { "--seed", "x" }, "--seed expects a whole number")]
+    [InlineData(new[] { "--record" }, "--record needs a value")]
     [InlineData(new[] { "Menu" }, "unexpected argument 'Menu'")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--pref", "coins" }, "expected KEY=VALUE")]

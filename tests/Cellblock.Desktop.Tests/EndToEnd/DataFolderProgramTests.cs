@@ -63,7 +63,7 @@ public sealed class DataFolderProgramTests : ProgramTestBase
 
             var changed = ProgramRun.Run(disk.Path, ["--headless", "--scene", "Menu", "--frames", "30", "--dump-ui"]);
             Assert.True(changed.ExitCode == 4, changed.ToString());
-            Assert.Contains("Save Problem Notice/Strip/Reason\tlabel\t", changed.Output, StringComparison.Ordinal);
+            Assert.Contains("Save Problem Notice/Notice/Strip/Reason\tlabel\t", changed.Output, StringComparison.Ordinal);
             Assert.Contains("The data folder is on a read-only disk.", changed.Output, StringComparison.Ordinal);
             Assert.Contains("(the data folder is on a read-only disk); the changes of this run are lost.", Lines(changed.Errors)[^1], StringComparison.Ordinal);
         }

@@ -37,6 +37,35 @@ public sealed class InputScriptTests
         Assert.Equal(new Vector2(220, 600), frames[9].Pointer);
     }
 
+    [Fact]
+    public void Look_wheel_button_and_axis_replay_on_their_frames()
+    {
+        var frames = Replay("""
+            at 1 look 3 -1.5 2
+            at 2 wheel -1
+            at 4 button South 2
+            at 5 axis LeftY -0.75 3
+            """, 9);
+        Assert.Equal(new[] { 1, 2 }, Indices(frames, f => f.SecondaryDown));
+        Assert.Equal(new Vector2(3, -1.5f), frames[2].PointerDelta);
+        Assert.Equal(Vector2.Zero, frames[3].PointerDelta);
+        Assert.Equal(new[] { 2 }, Indices(frames, f => f.Wheel == -1));
+        Assert.Equal(new[] { 4, 5 }, Indices(frames, f => f.ButtonsDown.Contains(GamepadButton.South)));
+        Assert.Equal(new[] { 5, 6, 7 }, Indices(frames, f => f.Axes[(int)GamepadAxis.LeftY] == -0.75f));
+    }
+
+    [Fact]
+    public void A_drag_that_starts_where_the_last_one_ends_keeps_the_pointer_down_whatever_the_line_order()
+    {
+        var frames = Replay("""
+            at 12 drag 50 50 50 50 2
+            at 10 drag 20 20 20 20 2
+            """, 15);
+        Assert.Equal(new[] { 10, 11, 12, 13 }, Indices(frames, f => f.PointerDown));
+        Assert.Equal(new Vector2(50, 50), frames[12].Pointer);
+        Assert.Equal(new Vector2(50, 50), frames[14].Pointer);
+    }
+
     private static int[] Indices(List<InputFrame> frames, Func<InputFrame, bool> test) =>
         frames.Select((f, i) => (f, i)).Where(p => test(p.f)).Select(p => p.i).ToArray();
 
@@ -51,6 +80,12 @@ public sealed class InputScriptTests
     [InlineData("at 5 jump W", 1, "unknown command 'jump'")]
     [InlineData("at 5 press 65", 1, "unknown key '65'")]
     [InlineData("at -1 press W", 1, "frame number")]
+    [InlineData("at 5 look 1 2", 1, "takes 3 argument(s)")]
+    [InlineData("at 5 look 1 2 0", 1, "look needs at least 1 frame")]
+    [InlineData("at 5 wheel up", 1, "expected notches")]
+    [InlineData("at 5 button Jump 3", 1, "unknown gamepad button 'Jump' (South, East")]
+    [InlineData("at 5 axis LeftY 1.5 3", 1, "between -1 and 1")]
+    [InlineData("at 5 axis Sideways 1 3", 1, "unknown gamepad axis 'Sideways'")]
     public void A_bad_line_names_the_file_the_line_and_what_was_expected(string text, int line, string fragment)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "script.txt"));

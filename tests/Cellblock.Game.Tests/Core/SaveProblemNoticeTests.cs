@@ -6,7 +6,7 @@ namespace Cellblock.Game.Tests.Core;
 /// <summary>The shipped scenes on a store that cannot be written: one notice a run, saying why, and the game goes on.</summary>
 public sealed class SaveProblemNoticeTests
 {
-    private const string Strip = "Save Problem Notice/Strip";
+    private const string Strip = "Save Problem Notice/Notice/Strip";
 
     /// <summary>Refuses every save with <see cref="Refusal"/> while it is set.</summary>
     private sealed class RefusingStorage : IPrefsStorage

@@ -41,12 +41,12 @@ public sealed class LoadFailureCardTests
             Assert.Equal(attempt, level.Attempts);
             Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
             Assert.False(Pointer.IsVisible(run, "Canvas/Loading"));
-            Assert.True(Pointer.IsVisible(run, "Canvas/LoadFailed/Card/Dialog/Title"));
-            Assert.Equal(LoadFailureCard.Message, Pointer.Widget(run, "Canvas/LoadFailed/Card/Dialog/Text").Object.GetComponent<Label>()?.Text);
+            Assert.True(Pointer.IsVisible(run, "LoadFailed/Card/Dialog/Title"));
+            Assert.Equal(LoadFailureCard.Message, Pointer.Widget(run, "LoadFailed/Card/Dialog/Text").Object.GetComponent<Label>()?.Text);
             Assert.Contains("scenes/level1/level-05.yaml:56: unknown component type 'NoSuchThing'", run.Log.Errors.Last(), StringComparison.Ordinal);
 
-            Pointer.Click(run, "Canvas/LoadFailed/Card/Dialog/Ok");
-            Assert.False(Pointer.IsVisible(run, "Canvas/LoadFailed/Card"));
+            Pointer.Click(run, "LoadFailed/Card/Dialog/Ok");
+            Assert.False(Pointer.IsVisible(run, "LoadFailed/Card"));
             Assert.True(Pointer.IsVisible(run, "Canvas/LevelSelection/Grid/Level1"));
         }
         Assert.Equal(2, run.Log.Errors.Count());

@@ -32,11 +32,53 @@ public sealed class OutboundLinksTests
     }
 
     [Fact]
-    public void The_shipped_settings_are_valid_web_addresses()
+    public void An_empty_entry_is_a_page_the_game_does_not_have()
+    {
+        var links = OutboundLinks.Parse("storePage: https://a.example/store\ndeveloperPage:\nprivacyPolicy: \"\"\n", "links.yaml");
+        Assert.Equal(["storePage"], links.Keys);
+    }
+
+    [Fact]
+    public void The_shipped_settings_hold_no_placeholder_pages()
     {
         var links = OutboundLinks.Parse(File.ReadAllText(Path.Combine(RepoPaths.Assets, OutboundLinks.FileName)), OutboundLinks.FileName);
-        Assert.Equal(3, links.Count);
-        Assert.All(links.Values, a => Assert.True(Device.IsWebAddress(a, out _)));
+        Assert.All(links.Values, a =>
+        {
+            Assert.True(Device.IsWebAddress(a, out var uri));
+            string host = uri!.Host;
+            Assert.False(host == "example.com" || host.EndsWith(".example", StringComparison.Ordinal) || host.EndsWith(".example.com", StringComparison.Ordinal), $"{a} is a placeholder");
+        });
+    }
+
+    [Theory]
+    [InlineData("storePage: https://a.example/s\ndeveloperPage:\nprivacyPolicy: https://a.example/p\n", true, false, true)]
+    [InlineData("storePage:\ndeveloperPage:\nprivacyPolicy:\n", false, false, false)]
+    [InlineData("storePage: https://a.example/s\n", false, false, false)]
+    public void A_link_button_shows_only_when_its_link_has_an_address(string file, bool store, bool developer, bool privacy)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cellblock-linkbuttons-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "settings"));
+        File.WriteAllText(Path.Combine(root, OutboundLinks.FileName), file);
+        try
+        {
+            using var run = new FrontendRun(assetRoot: root);
+            var buttons = new Dictionary<string, SceneObject>();
+            run.Scenes.Add("Links", w =>
+            {
+                foreach (var key in new[] { "storePage", "developerPage", "privacyPolicy" })
+                {
+                    buttons[key] = w.CreateObject(key);
+                    buttons[key].AddComponent<OutboundLinkButton>().link = key;
+                }
+            });
+            run.World.Scenes.LoadNow("Links");
+            run.Step();
+            Assert.Equal((store, developer, privacy), (buttons["storePage"].ActiveSelf, buttons["developerPage"].ActiveSelf, buttons["privacyPolicy"].ActiveSelf));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

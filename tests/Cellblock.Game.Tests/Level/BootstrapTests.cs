@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Level;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Level;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Narrative;
 

@@ -5,7 +5,7 @@ namespace Cellblock.Engine;
 /// when both are). The ids are those the colliders had when the pair was found: a collider
 /// switched off since then has lost its id.
 /// </summary>
-internal readonly record struct FlatPair(Collider2D First, int FirstId, Collider2D Second, int SecondId)
+internal readonly record struct FlatPair(Collider2D First, int FirstId, Collider2D Second, int SecondId) : IOverlapPair
 {
     public long Key => FirstId < SecondId ? ((long)FirstId << 32) | (uint)SecondId : ((long)SecondId << 32) | (uint)FirstId;
 

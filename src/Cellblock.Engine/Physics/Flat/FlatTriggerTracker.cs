@@ -11,16 +11,13 @@ namespace Cellblock.Engine;
 /// </summary>
 internal sealed class FlatTriggerTracker
 {
-    private static readonly Action<Component, Collider2D> Enter = static (c, other) => c.OnTriggerEnter2D(other);
-    private static readonly Action<Component, Collider2D> Exit = static (c, other) => c.OnTriggerExit2D(other);
+    private static readonly Action<Component, Collider2D> Entered = static (c, other) => c.OnTriggerEnter2D(other);
+    private static readonly Action<Component, Collider2D> Exited = static (c, other) => c.OnTriggerExit2D(other);
 
     private readonly List<Collider2D> _colliders = new();
     private readonly List<FlatBox> _boxes = new();
     private readonly Dictionary<SceneObject, UiRectangle> _layout = new();
-    private readonly List<FlatPair> _enters = new();
-    private readonly List<FlatPair> _leaves = new();
-    private List<FlatPair> _current = new();
-    private List<FlatPair> _previous = new();
+    private readonly OverlapDiff<FlatPair> _pairs = new();
     private int _nextId;
 
     public int Count => _colliders.Count;
@@ -43,29 +40,14 @@ internal sealed class FlatTriggerTracker
 
     public void Step(World world)
     {
-        if (_colliders.Count == 0 && _current.Count == 0)
+        if (_colliders.Count == 0 && _pairs.Count == 0)
             return;
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
+        _pairs.Begin();
         BuildBoxes(world);
         FindPairs();
-        Compare();
-
-        var lifecycle = world.Lifecycle;
-        foreach (var pair in _leaves)
-            Deliver(lifecycle, pair, Exit, nameof(Component.OnTriggerExit2D));
-        bool dropped = false;
-        foreach (var pair in _enters)
-        {
-            if (!pair.BothRegistered)
-            {
-                dropped = true;
-                continue;
-            }
-            Deliver(lifecycle, pair, Enter, nameof(Component.OnTriggerEnter2D));
-        }
-        if (dropped)
-            _current.RemoveAll(p => _enters.Contains(p) && !p.BothRegistered);
+        _pairs.Compare();
+        var reports = new Reports(world.Lifecycle);
+        _pairs.Report(ref reports);
     }
 
     private void BuildBoxes(World world)
@@ -115,40 +97,26 @@ internal sealed class FlatTriggerTracker
             {
                 var b = _boxes[j];
                 if ((a.Collider.IsTrigger || b.Collider.IsTrigger) && a.Overlaps(b))
-                    _current.Add(FlatPair.Create(a.Collider, b.Collider));
+                    _pairs.Add(FlatPair.Create(a.Collider, b.Collider));
             }
         }
-        _current.Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    private void Compare()
+    /// <summary>2D triggers report enter and leave only.</summary>
+    private readonly struct Reports(Lifecycle lifecycle) : IOverlapReports<FlatPair>
     {
-        _enters.Clear();
-        _leaves.Clear();
-        int i = 0, j = 0;
-        while (i < _current.Count || j < _previous.Count)
+        public void Leave(in FlatPair pair) => Deliver(pair, Exited, nameof(Component.OnTriggerExit2D));
+
+        public void Enter(in FlatPair pair) => Deliver(pair, Entered, nameof(Component.OnTriggerEnter2D));
+
+        public void Stay(in FlatPair pair)
         {
-            long now = i < _current.Count ? _current[i].Key : long.MaxValue;
-            long before = j < _previous.Count ? _previous[j].Key : long.MaxValue;
-            if (now == before)
-            {
-                i++;
-                j++;
-            }
-            else if (now < before)
-            {
-                _enters.Add(_current[i++]);
-            }
-            else
-            {
-                _leaves.Add(_previous[j++]);
-            }
         }
-    }
 
-    private static void Deliver(Lifecycle lifecycle, FlatPair pair, Action<Component, Collider2D> callback, string what)
-    {
-        lifecycle.Dispatch(pair.First.SceneObject, pair.Second, callback, what);
-        lifecycle.Dispatch(pair.Second.SceneObject, pair.First, callback, what);
+        private void Deliver(in FlatPair pair, Action<Component, Collider2D> callback, string what)
+        {
+            lifecycle.Dispatch(pair.First.SceneObject, pair.Second, callback, what);
+            lifecycle.Dispatch(pair.Second.SceneObject, pair.First, callback, what);
+        }
     }
 }

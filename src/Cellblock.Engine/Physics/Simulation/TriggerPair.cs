@@ -5,7 +5,7 @@ namespace Cellblock.Engine;
 /// is the trigger (the lower id when both are). Pairs sort by their ids, which fixes the order
 /// of every report.
 /// </summary>
-internal readonly record struct TriggerPair(ColliderProxy First, ColliderProxy Second, long Key)
+internal readonly record struct TriggerPair(ColliderProxy First, ColliderProxy Second, long Key) : IOverlapPair
 {
     public static TriggerPair Create(ColliderProxy a, ColliderProxy b)
     {

@@ -12,19 +12,14 @@ namespace Cellblock.Engine;
 internal sealed class TriggerTracker
 {
     private readonly List<ColliderProxy> _candidates = new();
-    private readonly List<TriggerPair> _leaves = new();
-    private readonly List<int> _enters = new();
-    private readonly List<int> _stays = new();
-    private List<TriggerPair> _current = new();
-    private List<TriggerPair> _previous = new();
+    private readonly OverlapDiff<TriggerPair> _pairs = new();
 
-    public int PairCount => _current.Count;
+    public int PairCount => _pairs.Count;
 
     /// <summary>Finds this step's pairs and sorts them against the last step's; calls no game code.</summary>
     public void Collect(ColliderRegistry registry)
     {
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
+        _pairs.Begin();
         var bodies = registry.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -39,74 +34,31 @@ internal sealed class TriggerTracker
                     continue;
                 if (ColliderProxy.SameBodyTree(p, q) || !ShapeContact.Overlaps(p.Shape, q.Shape))
                     continue;
-                _current.Add(TriggerPair.Create(p, q));
+                _pairs.Add(TriggerPair.Create(p, q));
             }
         }
-        _current.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        Compare();
+        _pairs.Compare();
     }
 
     /// <summary>Delivers the reports found by <see cref="Collect"/>.</summary>
     public void Dispatch(Lifecycle lifecycle)
     {
-        foreach (var pair in _leaves)
-            Deliver(lifecycle, pair, ContactDelivery.Exit, nameof(Component.OnTriggerExit));
-
-        bool dropped = false;
-        foreach (int index in _enters)
-        {
-            var pair = _current[index];
-            if (!pair.BothRegistered)
-            {
-                // Switched off by an earlier report of this step before it ever entered: no leave later.
-                _current[index] = pair with { Key = long.MinValue };
-                dropped = true;
-                continue;
-            }
-            Deliver(lifecycle, pair, ContactDelivery.Enter, nameof(Component.OnTriggerEnter));
-        }
-        foreach (int index in _stays)
-        {
-            var pair = _current[index];
-            if (pair.BothRegistered)
-                Deliver(lifecycle, pair, ContactDelivery.Stay, nameof(Component.OnTriggerStay));
-        }
-        if (dropped)
-            _current.RemoveAll(static p => p.Key == long.MinValue);
+        var reports = new Reports(lifecycle);
+        _pairs.Report(ref reports);
     }
 
-    private void Compare()
+    private readonly struct Reports(Lifecycle lifecycle) : IOverlapReports<TriggerPair>
     {
-        _leaves.Clear();
-        _enters.Clear();
-        _stays.Clear();
-        int i = 0, j = 0;
-        while (i < _current.Count || j < _previous.Count)
-        {
-            long now = i < _current.Count ? _current[i].Key : long.MaxValue;
-            long before = j < _previous.Count ? _previous[j].Key : long.MaxValue;
-            if (now == before)
-            {
-                _stays.Add(i);
-                i++;
-                j++;
-            }
-            else if (now < before)
-            {
-                _enters.Add(i);
-                i++;
-            }
-            else
-            {
-                _leaves.Add(_previous[j]);
-                j++;
-            }
-        }
-    }
+        public void Leave(in TriggerPair pair) => Deliver(pair, ContactDelivery.Exit, nameof(Component.OnTriggerExit));
 
-    private static void Deliver(Lifecycle lifecycle, TriggerPair pair, Action<Component, Collider> callback, string what)
-    {
-        ContactDelivery.ToSide(lifecycle, pair.First, pair.Second.Collider, callback, what);
-        ContactDelivery.ToSide(lifecycle, pair.Second, pair.First.Collider, callback, what);
+        public void Enter(in TriggerPair pair) => Deliver(pair, ContactDelivery.Enter, nameof(Component.OnTriggerEnter));
+
+        public void Stay(in TriggerPair pair) => Deliver(pair, ContactDelivery.Stay, nameof(Component.OnTriggerStay));
+
+        private void Deliver(in TriggerPair pair, Action<Component, Collider> callback, string what)
+        {
+            ContactDelivery.ToSide(lifecycle, pair.First, pair.Second.Collider, callback, what);
+            ContactDelivery.ToSide(lifecycle, pair.Second, pair.First.Collider, callback, what);
+        }
     }
 }

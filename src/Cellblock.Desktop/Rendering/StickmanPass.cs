@@ -1,0 +1,149 @@
+using System.Numerics;
+using Cellblock.Engine;
+using Cellblock.Rendering;
+using Cellblock.Rendering.Stickmen;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Poses every visible stickman and writes them into one dynamic mesh per skin texture (more
+/// only past 65536 vertices), so a crowd costs a few draw calls, not one per limb.
+/// </summary>
+internal sealed class StickmanPass : IDisposable
+{
+    private static readonly object NoTexture = new();
+    private static readonly Engine.Color DefaultBody = new(0.85f, 0.85f, 0.85f);
+
+    private readonly StickmanPoseSampler _sampler = new();
+    private readonly StickmanPose _pose = new();
+    private readonly StickmanMeshBuilder _builder = new(8);
+    private readonly Dictionary<object, SkinBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SkinBatch> _used = new();
+
+    private sealed class SkinBatch(Texture? texture)
+    {
+        public Texture? Texture { get; } = texture;
+        public List<MeshData> Chunks { get; } = new();
+        public List<GpuMesh> Gpu { get; } = new();
+        public int UsedChunks { get; set; }
+
+        public MeshData ChunkWithRoom(int vertices)
+        {
+            if (UsedChunks > 0 && Chunks[UsedChunks - 1].HasRoomFor(vertices))
+                return Chunks[UsedChunks - 1];
+            if (UsedChunks == Chunks.Count)
+                Chunks.Add(new MeshData(8192, 12288));
+            var chunk = Chunks[UsedChunks++];
+            chunk.Clear();
+            return chunk;
+        }
+    }
+
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+
+    public void Begin(RenderQuality quality)
+    {
+        foreach (var batch in _used)
+            batch.UsedChunks = 0;
+        _used.Clear();
+        Drawn = 0;
+        Culled = 0;
+        _builder.SetDetail(quality.LimbSides, quality.LimbCapRings);
+    }
+
+    /// <summary>Poses and batches <paramref name="renderer"/> if the camera can see it; adds its blob shadow.</summary>
+    public void Add(StickmanRenderer renderer, World world, in ViewProjection view, in Frustum frustum, float drawDistance, BlobShadowPass shadows)
+    {
+        var transform = renderer.Transform;
+        var position = transform.Position;
+        float scale = MathF.Max(renderer.Height, 0.01f) / StickmanSkeleton.ReferenceHeight;
+        float height = renderer.Height * MathF.Abs(transform.LossyScale.Y);
+        var centre = position + transform.Up * (height * 0.5f);
+        if (!frustum.Intersects(centre, height * 0.9f) || view.Depth(centre) - height > drawDistance)
+        {
+            Culled++;
+            return;
+        }
+
+        var animator = renderer.GetComponent<Animator>();
+        // A disabled animator holds its pose, breathing and dancing included.
+        double clock = animator is { IsActiveAndEnabled: false } ? animator.StateTime
+            : animator is { UnscaledTime: true } ? world.Time.RealTime
+            : world.Time.Time;
+        _sampler.Sample(animator, clock, StickmanPoseSampler.VariationOf(renderer), _pose);
+
+        var batch = BatchFor(renderer.BodyMaterial?.MainTexture);
+        var chunk = batch.ChunkWithRoom(_builder.VerticesPerFigure);
+        var world4 = transform.LocalToWorld;
+        var body = renderer.BodyMaterial?.Color ?? DefaultBody;
+        _builder.Append(chunk, _pose, world4, transform.Rotation, scale, MathF.Max(renderer.Thickness, 0.1f),
+            Vertex.Pack(body with { A = 1 }), Vertex.Pack(renderer.HeadColor with { A = 1 }));
+        Drawn++;
+
+        if (renderer.BlobShadow && shadows.Enabled)
+            AddShadow(shadows, world4, scale, position.Y);
+    }
+
+    private void AddShadow(BlobShadowPass shadows, Matrix4x4 world, float scale, float groundY)
+    {
+        var toWorld = Matrix4x4.CreateScale(scale) * world;
+        var pelvis = Vector3.Transform(_builder.JointPosition(StickmanBone.Pelvis), toWorld);
+        var head = Vector3.Transform(_builder.JointPosition(StickmanBone.Head), toWorld);
+        var feet = (Vector3.Transform(_builder.JointPosition(StickmanBone.FootLeft), toWorld)
+                    + Vector3.Transform(_builder.JointPosition(StickmanBone.FootRight), toWorld)) * 0.5f;
+        var middle = (pelvis + head + feet) / 3f;
+        float standing = StickmanSkeleton.ReferenceHeight * scale;
+        float spread = new Vector2(head.X - feet.X, head.Z - feet.Z).Length();
+        float radius = MathF.Max(0.28f * standing, 0.55f * spread);
+        // Fainter when the figure is in the air (a jump, a cheer).
+        float lift = MathF.Max(0, MathF.Min(feet.Y, pelvis.Y - 0.3f * standing) - groundY);
+        shadows.Add(new Vector3(middle.X, groundY, middle.Z), radius, 1f - Math.Clamp(lift / standing, 0f, 0.6f));
+    }
+
+    private SkinBatch BatchFor(Texture? texture)
+    {
+        object key = texture ?? NoTexture;
+        if (!_batches.TryGetValue(key, out var batch))
+            _batches[key] = batch = new SkinBatch(texture);
+        if (batch.UsedChunks == 0)
+            _used.Add(batch);
+        return batch;
+    }
+
+    public (int Draws, int Triangles, int Vertices) Draw(LitPipeline pipeline, TextureCache textures)
+    {
+        int draws = 0, triangles = 0, vertices = 0;
+        foreach (var batch in _used)
+        {
+            uint textureId = batch.Texture is { } t ? textures.Get(t).Id : textures.White.Id;
+            var look = new MaterialLook(Vector4.One, textureId, true, 0, false, 1);
+            for (int i = 0; i < batch.UsedChunks; i++)
+            {
+                var chunk = batch.Chunks[i];
+                if (i < batch.Gpu.Count)
+                    batch.Gpu[i].Update(chunk);
+                else
+                    batch.Gpu.Add(new GpuMesh(chunk, dynamic: true));
+                pipeline.BindWorld(look, rim: true);
+                batch.Gpu[i].Draw();
+                draws++;
+                triangles += chunk.TriangleCount;
+                vertices += chunk.VertexCount;
+            }
+        }
+        return (draws, triangles, vertices);
+    }
+
+    public void Dispose()
+    {
+        foreach (var batch in _batches.Values)
+        {
+            foreach (var gpu in batch.Gpu)
+                gpu.Dispose();
+            batch.Gpu.Clear();
+        }
+        _batches.Clear();
+        _used.Clear();
+    }
+}

@@ -1,4 +1,0 @@
-namespace Cellblock.Desktop.Rendering.Stickmen;
-
-/// <summary>A named pose over time; <see cref="NaturalLength"/> is used when the animator gives no length.</summary>
-internal sealed record StickmanClip(string Name, float NaturalLength, bool Loops, Action<StickmanPose, ClipTime> Write);
