@@ -52,8 +52,7 @@ internal static class WindowedRunner
                 drawer.SaveScreenshot(screenshot);
                 log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
             }
-            run.Finish(options, output);
-            return ExitCodes.Normal;
+            return run.Finish(options, output);
         }
         finally
         {

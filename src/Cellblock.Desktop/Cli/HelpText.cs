@@ -36,6 +36,6 @@ internal static class HelpText
           --help                this text
 
         Exit codes: 0 normal quit, 2 bad command line or input script, 3 a scene failed to load,
-        1 any other error.
+        4 progress could not be saved, 5 another copy runs on the data folder, 1 any other error.
         """;
 }

@@ -22,7 +22,7 @@ public static class GameBootstrap
     /// </summary>
     public static IDisposable Install(World world, GameOptions options)
     {
-        var analytics = new AnalyticsFileSink(Path.Combine(options.DataFolder, AnalyticsFileName), world.Clock);
+        var analytics = new AnalyticsFileSink(Path.Combine(options.DataFolder, AnalyticsFileName), world.Clock, world.Log);
         CustomAnalytics.Sink = analytics;
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();

@@ -133,15 +133,16 @@ public sealed class HeadlessProgramTests : ProgramTestBase
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_is_one_clear_message_and_exit_1()
+    public void A_log_that_cannot_be_written_is_one_clear_message_and_the_game_runs_without_it()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "game.log"));
 
-        var result = Run("--headless", "--scene", "sandbox", "--frames", "1");
+        var result = Run("--headless", "--scene", "sandbox", "--frames", "1", "--pref", "coins=3", "--dump-prefs");
 
-        Assert.Equal(1, result.ExitCode);
+        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("game.log cannot be written", result.Errors, StringComparison.Ordinal);
         Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("coins\tint\t3", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]
