@@ -21,7 +21,7 @@ public class TestRun : IDisposable
     private readonly IDisposable _game;
     private bool _disposed;
 
-    public TestRun(int seed = 1, IRandomSource? random = null, MemoryPrefsStorage? storage = null, DateTime? now = null, string? assetRoot = null, IScreen? screen = null)
+    public TestRun(int seed = 1, IRandomSource? random = null, IPrefsStorage? storage = null, DateTime? now = null, string? assetRoot = null, IScreen? screen = null)
     {
         Storage = storage ?? new MemoryPrefsStorage();
         Clock = new ManualClock(now ?? DefaultNow);
@@ -47,7 +47,7 @@ public class TestRun : IDisposable
     public World World { get; }
     public MemoryLogSink Log { get; } = new();
     public ManualInput Input { get; } = new();
-    public MemoryPrefsStorage Storage { get; }
+    public IPrefsStorage Storage { get; }
     public ManualClock Clock { get; }
     public RecordingAudio Audio { get; } = new();
     public RecordingAddressOpener Opener { get; } = new();

@@ -25,7 +25,7 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(options);
         if (options.Analytics is null && string.IsNullOrEmpty(options.DataFolder))
             throw new ArgumentException("A data folder or an analytics sink is needed.", nameof(options));
-        var file = options.Analytics is null ? new AnalyticsFileSink(Path.Combine(options.DataFolder!, AnalyticsFileName), world.Clock) : null;
+        var file = options.Analytics is null ? new AnalyticsFileSink(Path.Combine(options.DataFolder!, AnalyticsFileName), world.Clock, world.Log) : null;
         CustomAnalytics.Sink = options.Analytics ?? file;
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();
