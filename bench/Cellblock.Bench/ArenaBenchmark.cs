@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Cellblock.Engine;
 using Cellblock.Game;
 using Cellblock.Kit;
-using Cellblock.Kit;
 
 namespace Cellblock.Bench;
 
