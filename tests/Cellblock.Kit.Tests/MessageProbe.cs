@@ -2,12 +2,22 @@ using Cellblock.Engine;
 
 namespace Cellblock.Kit.Tests;
 
-/// <summary>Records the named messages its object receives.</summary>
-internal sealed class MessageProbe : Component
+/// <summary>Records every kit message its object receives, in order.</summary>
+internal sealed class MessageProbe : Component,
+    IMessageReceiver<TriggerHitParticle>, IMessageReceiver<PlayHitSound>, IMessageReceiver<PlaySwingSound>,
+    IMessageReceiver<PlayBlockSound>, IMessageReceiver<GamepadVibration>
 {
-    public List<(string Message, object? Argument)> Received { get; } = new();
+    public List<object> Received { get; } = new();
 
-    protected override void OnMessage(string message, object? argument) => Received.Add((message, argument));
+    public int Count<T>() where T : struct => Received.OfType<T>().Count();
 
-    public int Count(string message) => Received.Count(r => r.Message == message);
+    public void OnMessage(in TriggerHitParticle message) => Received.Add(message);
+
+    public void OnMessage(in PlayHitSound message) => Received.Add(message);
+
+    public void OnMessage(in PlaySwingSound message) => Received.Add(message);
+
+    public void OnMessage(in PlayBlockSound message) => Received.Add(message);
+
+    public void OnMessage(in GamepadVibration message) => Received.Add(message);
 }

@@ -19,9 +19,6 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
     public const int RewardCountdownSeconds = 5;
     public const float NoticeSeconds = 2.5f;
 
-    /// <summary>The store key of the "House cards" setting: 1 shows banners and interstitials (the default), 0 not.</summary>
-    public const string SettingKey = "houseCards";
-
     /// <summary>Space kept between a card and the canvas edge, and between a card and any widget.</summary>
     public const float Margin = 16f;
     public const float Gap = 12f;
@@ -59,7 +56,7 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
     public bool InterstitialBeside => _interstitialOpen && _beside;
 
     /// <summary>Whether the "House cards" setting lets banners and interstitials show.</summary>
-    public static bool CardsOn(Prefs prefs) => prefs.GetInt(SettingKey, 1) != 0;
+    public static bool CardsOn(Prefs prefs) => prefs.Get(StoreKeys.HouseCards, 1) != 0;
 
     protected override void Awake()
     {

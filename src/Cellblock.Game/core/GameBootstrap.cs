@@ -3,22 +3,15 @@ using Cellblock.Kit;
 
 namespace Cellblock.Game;
 
-/// <summary>What the program tells the game when a run starts.</summary>
-public sealed class GameOptions
-{
-    /// <summary>The folder of the store, the log and the analytics events.</summary>
-    public required string DataFolder { get; init; }
-
-    /// <summary>Developer keys: F9 completes and F10 fails the running level.</summary>
-    public bool DeveloperKeys { get; init; }
-
-    /// <summary>Show the game's own ad cards (a windowed run); otherwise ads are only recorded, so scripted runs are never blocked.</summary>
-    public bool HouseAds { get; init; }
-}
-
 /// <summary>The game's side of starting a run: its component types and its bridges.</summary>
 public static class GameBootstrap
 {
+    /// <summary>The game's folder inside the user's data folder.</summary>
+    public const string DataFolderName = "Cellblock";
+
+    /// <summary>The analytics events' file in the data folder, one JSON object a line.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
     /// <summary>The component types scene files may use: the engine's, the kit's and the game's.</summary>
     public static ComponentRegistry CreateRegistry() =>
         new ComponentRegistry().AddAssembly(typeof(CharacterKitHooks).Assembly).AddAssembly(typeof(GameBootstrap).Assembly);
@@ -29,14 +22,24 @@ public static class GameBootstrap
     /// </summary>
     public static IDisposable Install(World world, GameOptions options)
     {
-        var analytics = new AnalyticsFileSink(Path.Combine(options.DataFolder, AnalyticsFileName), world.Clock);
-        CustomAnalytics.Sink = analytics;
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Analytics is null && string.IsNullOrEmpty(options.DataFolder))
+            throw new ArgumentException("A data folder or an analytics sink is needed.", nameof(options));
+        var file = options.Analytics is null ? new AnalyticsFileSink(Path.Combine(options.DataFolder!, AnalyticsFileName), world.Clock, world.Log) : null;
+        CustomAnalytics.Sink = options.Analytics ?? file;
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();
         GameActions.Install(world);
         DeveloperKeys.InThisRun = options.DeveloperKeys;
-        return analytics;
+        return file ?? NothingToClose;
     }
 
-    public const string AnalyticsFileName = "analytics.jsonl";
+    private static readonly IDisposable NothingToClose = new NoResources();
+
+    private sealed class NoResources : IDisposable
+    {
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -9,7 +9,6 @@ namespace Cellblock.Game;
 /// </summary>
 public sealed partial class Menus_Script_Handler : Component
 {
-    public const string ComingFromGameplayKey = "Coming_From_GP";
     public const float LoadingScreenSeconds = 3f;
     public const int WelcomeBonusCoins = 1000;
 
@@ -62,15 +61,15 @@ public sealed partial class Menus_Script_Handler : Component
         }
         sound.playMusic_Sound(sound.mmSound);
         HandOverSliders(sound);
-        sound.set_AudioListinerVolume(Prefs.GetFloat(SoundManager_Script.SavedVolumeKey, 1f));
-        sound.set_AudioListinerMusic(Prefs.GetFloat(SoundManager_Script.SavedMusicVolumeKey, 1f));
+        sound.set_AudioListinerVolume(Prefs.Get(StoreKeys.SavedVolume, 1f));
+        sound.set_AudioListinerMusic(Prefs.Get(StoreKeys.SavedMusicVolume, 1f));
 
         StartRoutine(LoadingScreen());
 
-        if (Prefs.GetString(ComingFromGameplayKey) == "Yes")
+        if (Prefs.Get(StoreKeys.ComingFromGameplay) == "Yes")
         {
             playButton();
-            Prefs.DeleteKey(ComingFromGameplayKey);
+            Prefs.Delete(StoreKeys.ComingFromGameplay);
         }
     }
 

@@ -157,8 +157,8 @@ public sealed partial class AiController
             reduced.ReduceDamage(_melee?.DefenseRate ?? 100f);
             if (reduced.value <= 0)
             {
-                SceneObject.SendMessage("TriggerHitParticle", new HitEffectInfo(damage.hitPosition, Rotation.LookRotation(damage.hitPosition - Transform.Position), "block"));
-                SceneObject.SendMessage("PlayBlockSound");
+                SceneObject.SendMessage(new TriggerHitParticle(new HitEffectInfo(damage.hitPosition, Rotation.LookRotation(damage.hitPosition - Transform.Position), "block")));
+                SceneObject.SendMessage(new PlayBlockSound());
                 damage.sender?.GetComponent<MeleeManager>()?.Recoil();
                 LastHitOutcome = HitOutcome.Blocked;
                 return;
@@ -212,7 +212,7 @@ public sealed partial class AiController
         Target = null;
         _blockTime = 0;
         _staggerTime = 0;
-        _animation.Play(StickmanClips.Death, 0.1f);
+        _animation.Play(CharacterStates.Death, 0.1f);
         if (GetComponent<CharacterBody>() is { } body)
             body.Enabled = false;
         foreach (var collider in SceneObject.GetComponents<Collider>())

@@ -10,6 +10,9 @@ namespace Cellblock.Kit;
 /// </summary>
 public class HealthController : Component
 {
+    /// <summary>Strength of the pad rumble a hit sends.</summary>
+    public const float HitVibration = 0.25f;
+
     public float maxHealth = 100;
     public float currentHealth = 100;
 
@@ -118,15 +121,15 @@ public class HealthController : Component
         var p = Transform.Position;
         var effectPoint = new Vector3(p.X, damage.hitPosition.Y, p.Z);
         var effectRotation = Rotation.LookRotation(effectPoint - damage.hitPosition, Vector3.UnitY);
-        SceneObject.SendMessage("TriggerHitParticle", new HitEffectInfo(effectPoint, effectRotation, damage.attackName));
+        SceneObject.SendMessage(new TriggerHitParticle(new HitEffectInfo(effectPoint, effectRotation, damage.attackName)));
 
         currentHealthRecoveryDelay = healthRecoveryDelay;
         currentHealth -= damage.value;
         HealthBar?.ShowDamage(damage.value);
 
         if (damage.sender is { } sender && sender.SceneObject.IsAlive())
-            sender.SceneObject.SendMessage("PlayHitSound");
-        SceneObject.SendMessage("GamepadVibration", 0.25f);
+            sender.SceneObject.SendMessage(new PlayHitSound());
+        SceneObject.SendMessage(new GamepadVibration(HitVibration));
         LastHitOutcome = HitOutcome.Damaged;
         onReceiveDamage?.Invoke(damage);
     }

@@ -3,11 +3,11 @@ using Cellblock.Engine;
 namespace Cellblock.Kit;
 
 /// <summary>
-/// A fighter's sounds: receives "PlayHitSound" (one of the hit clips, at random),
-/// "PlaySwingSound" and "PlayBlockSound". Empty clip lists are filled from the asset
+/// A fighter's sounds: receives <see cref="PlayHitSound"/> (one of the hit clips, at random),
+/// <see cref="PlaySwingSound"/> and <see cref="PlayBlockSound"/>. Empty clip lists are filled from the asset
 /// folder's "hit1", "hit2", "hit3", "swing" and "block" when those exist.
 /// </summary>
-public sealed class CombatSounds : Component
+public sealed class CombatSounds : Component, IMessageReceiver<PlayHitSound>, IMessageReceiver<PlaySwingSound>, IMessageReceiver<PlayBlockSound>
 {
     public List<AudioClip> hitClips = new();
     public AudioClip? swingClip;
@@ -38,21 +38,15 @@ public sealed class CombatSounds : Component
         _swings = SceneObject.AddComponent<AudioSource>();
     }
 
-    protected override void OnMessage(string message, object? argument)
+    void IMessageReceiver<PlayHitSound>.OnMessage(in PlayHitSound message)
     {
-        switch (message)
-        {
-            case "PlayHitSound" when hitClips.Count > 0:
-                Play(_impacts, hitClips[Random.Range(0, hitClips.Count)]);
-                break;
-            case "PlaySwingSound":
-                Play(_swings, swingClip);
-                break;
-            case "PlayBlockSound":
-                Play(_impacts, blockClip);
-                break;
-        }
+        if (hitClips.Count > 0)
+            Play(_impacts, hitClips[Random.Range(0, hitClips.Count)]);
     }
+
+    void IMessageReceiver<PlaySwingSound>.OnMessage(in PlaySwingSound message) => Play(_swings, swingClip);
+
+    void IMessageReceiver<PlayBlockSound>.OnMessage(in PlayBlockSound message) => Play(_impacts, blockClip);
 
     private void Play(AudioSource? source, AudioClip? clip)
     {

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Cellblock.Kit;
 
-/// <summary>Where and how to show a hit effect; the argument of "TriggerHitParticle".</summary>
-public sealed class HitEffectInfo
+/// <summary>Where and how to show a hit effect; carried by <see cref="TriggerHitParticle"/>.</summary>
+public struct HitEffectInfo
 {
     public Vector3 position;
     public Quaternion rotation;

@@ -5,10 +5,10 @@ using Cellblock.Engine;
 namespace Cellblock.Kit;
 
 /// <summary>
-/// Receives "TriggerHitParticle": shows the named effect of <see cref="hitEffects"/> when there
+/// Receives <see cref="TriggerHitParticle"/>: shows the named effect of <see cref="hitEffects"/> when there
 /// is one for the hit's name, else a burst of small sparks.
 /// </summary>
-public sealed class HitParticleSpawner : Component
+public sealed class HitParticleSpawner : Component, IMessageReceiver<TriggerHitParticle>
 {
     public List<HitEffect> hitEffects = new();
     public int sparkCount = 6;
@@ -22,11 +22,7 @@ public sealed class HitParticleSpawner : Component
     /// <summary>Sparks made by the last burst.</summary>
     public int LastBurst { get; private set; }
 
-    protected override void OnMessage(string message, object? argument)
-    {
-        if (message == "TriggerHitParticle" && argument is HitEffectInfo info)
-            Show(info);
-    }
+    void IMessageReceiver<TriggerHitParticle>.OnMessage(in TriggerHitParticle message) => Show(message.Info);
 
     public void Show(HitEffectInfo info)
     {

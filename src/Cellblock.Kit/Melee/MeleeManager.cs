@@ -186,7 +186,7 @@ public sealed partial class MeleeManager : Component
             _headColor = _stickman.HeadColor;
             _stickman.HeadColor = telegraphColor;
         }
-        SceneObject.SendMessage("PlaySwingSound");
+        SceneObject.SendMessage(new PlaySwingSound());
     }
 
     private void OpenWindow()

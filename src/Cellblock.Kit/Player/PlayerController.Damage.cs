@@ -82,8 +82,8 @@ public sealed partial class PlayerController
     private void BlockEffects(Damage damage)
     {
         var guardPoint = damage.hitPosition;
-        SceneObject.SendMessage("TriggerHitParticle", new HitEffectInfo(guardPoint, Rotation.LookRotation(guardPoint - Transform.Position), "block"));
-        SceneObject.SendMessage("PlayBlockSound");
+        SceneObject.SendMessage(new TriggerHitParticle(new HitEffectInfo(guardPoint, Rotation.LookRotation(guardPoint - Transform.Position), "block")));
+        SceneObject.SendMessage(new PlayBlockSound());
         damage.sender?.GetComponent<MeleeManager>()?.Recoil();
     }
 
@@ -103,7 +103,7 @@ public sealed partial class PlayerController
         _staggerTime = 0f;
         _blockHeld = false;
         IsCrouching = false;
-        _animation.Play(StickmanClips.Death, 0.1f);
+        _animation.Play(CharacterStates.Death, 0.1f);
         if (_deathReported)
             return;
         _deathReported = true;

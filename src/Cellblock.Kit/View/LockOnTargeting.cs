@@ -102,7 +102,6 @@ public sealed class LockOnTargeting : Component
     {
         CurrentTarget = target;
         CharacterKitHooks.LockOnChosen?.Invoke(this, target);
-        SceneObject.SendMessage("SetTargetLockOn", target);
     }
 
     private bool IsListed(string tag)

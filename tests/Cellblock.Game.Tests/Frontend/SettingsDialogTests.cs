@@ -40,10 +40,10 @@ public sealed class SettingsDialogTests
         using var run = OpenOn("Game");
         Assert.Equal("ON", Text(run, "Game/House Cards/Label"));
         Pointer.Click(run, Dialog + "Game/House Cards");
-        Assert.Equal(0, run.Prefs.GetInt(HouseAdCards.SettingKey, 1));
+        Assert.Equal(0, run.Prefs.GetInt(StoreKeys.HouseCards.Name, 1));
         Assert.Equal("OFF", Text(run, "Game/House Cards/Label"));
         Pointer.Click(run, Dialog + "Game/House Cards");
-        Assert.Equal(1, run.Prefs.GetInt(HouseAdCards.SettingKey, 0));
+        Assert.Equal(1, run.Prefs.GetInt(StoreKeys.HouseCards.Name, 0));
     }
 
     [Theory]
@@ -52,9 +52,9 @@ public sealed class SettingsDialogTests
     [InlineData("Auto", 0)]
     public void The_on_screen_controls_choice_is_stored_and_checked(string choice, int stored)
     {
-        using var run = OpenOn("Game", RealMenu.Quiet((OnScreenControlsSetting.Key, PrefValue.Of(2 - stored))));
+        using var run = OpenOn("Game", RealMenu.Quiet((StoreKeys.OnScreenControls.Name, PrefValue.Of(2 - stored))));
         Pointer.Click(run, Dialog + "Game/" + choice);
-        Assert.Equal(stored, run.Prefs.GetInt(OnScreenControlsSetting.Key, -1));
+        Assert.Equal(stored, run.Prefs.GetInt(StoreKeys.OnScreenControls.Name, -1));
         foreach (var option in new[] { "Auto", "Always", "Never" })
             Assert.Equal(option == choice, Pointer.IsVisible(run, Dialog + "Game/" + option + "/Check"));
     }

@@ -43,7 +43,7 @@ public class StandaloneCharacterTests
 
         character.TakeDamage(new Damage(10) { hitPosition = new Vector3(3, 1.5f, 7), attackName = "Punch" });
 
-        var info = Assert.IsType<HitEffectInfo>(own.Received.Single(r => r.Message == "TriggerHitParticle").Argument);
+        var info = own.Received.OfType<TriggerHitParticle>().Single().Info;
         Assert.Equal(new Vector3(3, 1.5f, 5), info.position);
         var facing = Vector3.Transform(Vector3.UnitZ, info.rotation);
         Assert.Equal(-1f, facing.Z, 4);
@@ -65,8 +65,8 @@ public class StandaloneCharacterTests
         Assert.Equal(-20f, character.currentHealth);
         Assert.False(character.isDead);
         Assert.Equal(2f, character.currentHealthRecoveryDelay);
-        Assert.Equal(1, attacker.Count("PlayHitSound"));
-        Assert.Equal(0.25f, own.Received.Single(r => r.Message == "GamepadVibration").Argument);
+        Assert.Equal(1, attacker.Count<PlayHitSound>());
+        Assert.Equal(0.25f, own.Received.OfType<GamepadVibration>().Single().Strength);
         Assert.Same(damage, Assert.Single(received));
     }
 
@@ -78,7 +78,7 @@ public class StandaloneCharacterTests
 
         character.TakeDamage(new Damage(5));
 
-        Assert.Equal(0, attacker.Count("PlayHitSound") + own.Count("PlayHitSound"));
+        Assert.Equal(0, attacker.Count<PlayHitSound>() + own.Count<PlayHitSound>());
         Assert.Equal(75f, character.currentHealth);
     }
 

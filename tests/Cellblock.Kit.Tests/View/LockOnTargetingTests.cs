@@ -17,7 +17,6 @@ public class LockOnTargetingTests
         var nazi = arena.AddDummy("Enemy_Nazi", new Vector3(0, 0, 9));
         var chosen = new List<Transform>();
         CharacterKitHooks.LockOnChosen = (_, t) => chosen.Add(t);
-        var probe = arena.Camera.AddComponent<MessageProbe>();
         arena.Step();
 
         arena.LockOn.LockOn();
@@ -29,7 +28,6 @@ public class LockOnTargetingTests
         arena.LockOn.LockOn();
 
         Assert.Equal([asian.Transform, nazi.Transform], chosen);
-        Assert.Equal([asian.Transform, nazi.Transform], probe.Received.Where(r => r.Message == "SetTargetLockOn").Select(r => r.Argument));
     }
 
     [Fact]

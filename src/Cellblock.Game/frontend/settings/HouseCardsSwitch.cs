@@ -12,7 +12,7 @@ public sealed class HouseCardsSwitch : Component
     public void Toggle()
     {
         SoundManager_Script._instance?.buttonSound_Play();
-        Prefs.SetInt(HouseAdCards.SettingKey, HouseAdCards.CardsOn(Prefs) ? 0 : 1);
+        Prefs.Set(StoreKeys.HouseCards, HouseAdCards.CardsOn(Prefs) ? 0 : 1);
         Show();
     }
 

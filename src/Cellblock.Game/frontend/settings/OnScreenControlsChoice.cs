@@ -15,7 +15,7 @@ public sealed class OnScreenControlsChoice : Component
         if (!Enum.IsDefined((OnScreenControlsMode)mode))
             return;
         SoundManager_Script._instance?.buttonSound_Play();
-        Prefs.SetInt(OnScreenControlsSetting.Key, mode);
+        Prefs.Set(StoreKeys.OnScreenControls, mode);
         Show();
     }
 

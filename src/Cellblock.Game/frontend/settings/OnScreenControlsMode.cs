@@ -14,10 +14,8 @@ public enum OnScreenControlsMode
 /// <summary>The stored on-screen controls setting.</summary>
 public static class OnScreenControlsSetting
 {
-    public const string Key = "onScreenControls";
-
     public static OnScreenControlsMode Read(Prefs prefs) =>
-        prefs.GetInt(Key, 0) switch
+        prefs.Get(StoreKeys.OnScreenControls, 0) switch
         {
             1 => OnScreenControlsMode.Always,
             2 => OnScreenControlsMode.Never,
