@@ -1,8 +1,8 @@
 using System.Reflection;
 using System.Xml.Linq;
 using Cellblock.Engine;
-using Cellblock.Game.Tests.Frontend;
 using Cellblock.Kit;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests;
 

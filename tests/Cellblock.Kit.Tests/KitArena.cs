@@ -1,25 +1,19 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Testing;
 
 namespace Cellblock.Kit.Tests;
 
 /// <summary>
-/// A fresh run with a floor, stepped at the fixed 1/60 s, and builders for the kit's pieces:
+/// A run of the game (<see cref="TestRun"/>) with a floor, and builders for the kit's pieces:
 /// the player with the play controls (stick and action keys on a screen canvas), AIs laid out
 /// like the game's (child 3 the health-bar canvas, child 4 the cone), walls and dummies.
 /// </summary>
-internal sealed class KitArena : IDisposable
+internal sealed class KitArena : TestRun
 {
     public KitArena(int seed = 11)
+        : base(seed)
     {
-        World = new World(new PlatformServices
-        {
-            LogSink = Log,
-            Input = Input,
-            Random = new SystemRandomSource(seed),
-            Vibrator = Vibrator,
-            Audio = Audio,
-        }, new ComponentRegistry().AddAssembly(typeof(CharacterKitHooks).Assembly));
         Floor = AddWall("Floor", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80));
         Camera = World.CreateObject("Main Camera");
         Camera.Tag = "MainCamera";
@@ -43,11 +37,6 @@ internal sealed class KitArena : IDisposable
     /// <summary>Where the stick sits on the reference canvas; it is 200 units wide.</summary>
     public static readonly Vector2 StickCenter = new(200, 560);
 
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
-    public ManualInput Input { get; } = new();
-    public RecordingVibrator Vibrator { get; } = new();
-    public RecordingAudio Audio { get; } = new();
     public SceneObject Floor { get; }
     public SceneObject Camera { get; }
     public LockOnTargeting LockOn { get; }
@@ -118,12 +107,7 @@ internal sealed class KitArena : IDisposable
         return o;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Step(GameTime.FixedStep);
-    }
-
+    /// <summary>Whole frames until at least <paramref name="seconds"/> have passed, counted in the kit's 32-bit seconds.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / GameTime.FixedStep - 1e-4f));
 
     /// <summary>Steps until <paramref name="condition"/> holds; the seconds it took, or -1.</summary>
@@ -143,15 +127,7 @@ internal sealed class KitArena : IDisposable
 
     public void Let(Key key) => Input.Release(key);
 
-    public void Tap(Key key)
-    {
-        Input.Press(key);
-        Step();
-        Input.Release(key);
-        Step();
-    }
+    public void Tap(Key key) => PressKey(key);
 
     public void AssertNoErrors() => Assert.Empty(Log.Errors);
-
-    public void Dispose() => World.Dispose();
 }

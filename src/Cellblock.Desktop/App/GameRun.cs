@@ -73,9 +73,10 @@ internal sealed class GameRun : IDisposable
     /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>
     public const string AlreadyLogged = "Cellblock.AlreadyLogged";
 
-    /// <summary>Runs one frame and records its timings when they are kept.</summary>
+    /// <summary>Runs one frame and records its timings and allocations when they are kept.</summary>
     public void Step(double seconds, Action? draw = null)
     {
+        long allocatedBefore = Frames is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             World.Step(seconds, draw);
@@ -89,7 +90,7 @@ internal sealed class GameRun : IDisposable
         if (Frames is not null)
         {
             var (update, drawn) = World.LastFrameTimings;
-            Frames.Add(update, drawn);
+            Frames.Add(update, drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
     }
 

@@ -22,11 +22,23 @@ public static class GameBootstrap
     /// </summary>
     public static IDisposable Install(World world, GameOptions options)
     {
-        var analytics = new AnalyticsFileSink(Path.Combine(options.DataFolder, AnalyticsFileName), world.Clock, world.Log);
-        CustomAnalytics.Sink = analytics;
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Analytics is null && string.IsNullOrEmpty(options.DataFolder))
+            throw new ArgumentException("A data folder or an analytics sink is needed.", nameof(options));
+        var file = options.Analytics is null ? new AnalyticsFileSink(Path.Combine(options.DataFolder!, AnalyticsFileName), world.Clock, world.Log) : null;
+        CustomAnalytics.Sink = options.Analytics ?? file;
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();
         DeveloperKeys.InThisRun = options.DeveloperKeys;
-        return analytics;
+        return file ?? NothingToClose;
+    }
+
+    private static readonly IDisposable NothingToClose = new NoResources();
+
+    private sealed class NoResources : IDisposable
+    {
+        public void Dispose()
+        {
+        }
     }
 }

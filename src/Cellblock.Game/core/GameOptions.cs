@@ -3,8 +3,11 @@ namespace Cellblock.Game;
 /// <summary>What the program tells the game when a run starts.</summary>
 public sealed class GameOptions
 {
-    /// <summary>The folder of the store, the log and the analytics events.</summary>
-    public required string DataFolder { get; init; }
+    /// <summary>The folder of the store, the log and the analytics file; needed unless <see cref="Analytics"/> is given.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where analytics events go instead of the data folder's file (tests keep them in memory).</summary>
+    public IAnalyticsSink? Analytics { get; init; }
 
     /// <summary>Developer keys: F9 completes and F10 fails the running level.</summary>
     public bool DeveloperKeys { get; init; }

@@ -91,6 +91,9 @@ public sealed class HeadlessProgramTests : ProgramTestBase
         Assert.Contains("bench frames 30\n", result.Output, StringComparison.Ordinal);
         Assert.Matches(@"bench update_ms median \d+\.\d{3} p95 \d+\.\d{3} max \d+\.\d{3}", result.Output);
         Assert.Matches(@"bench draw_ms median \d+\.\d{3} p95 \d+\.\d{3} max \d+\.\d{3}", result.Output);
+        // Loading the scene allocates, so the run as a whole cannot have allocated nothing.
+        Assert.Matches(@"bench alloc_bytes median \d+ p95 \d+ max [1-9]\d* total [1-9]\d*\n", result.Output);
+        Assert.Matches(@"bench gc gen0 \d+ gen1 \d+ gen2 \d+\n", result.Output);
     }
 
     [Fact]

@@ -1,29 +1,26 @@
 using Cellblock.Engine;
-using Cellblock.Game.Tests.Frontend;
 using Cellblock.Kit;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Combat;
 
 public class ArenaSceneTests
 {
-    private static (World World, MemoryLogSink Log) LoadArena()
+    private static TestRun LoadArena()
     {
-        var log = new MemoryLogSink();
-        var world = new World(new PlatformServices { LogSink = log, AssetRoot = RepoPaths.Assets, Random = new SystemRandomSource(5) },
-            GameBootstrap.CreateRegistry());
-        world.Scenes.AddSource(new YamlSceneSource(RepoPaths.Assets, world.Components, world.Assets));
-        world.Scenes.Load("arena");
+        var run = new TestRun(seed: 5, assetRoot: RepoPaths.Assets);
+        run.World.Scenes.AddSource(new YamlSceneSource(RepoPaths.Assets, run.World.Components, run.World.Assets));
+        run.World.Scenes.Load("arena");
         // The load lands at the end of the first frame; the scene's first frame is the second.
-        world.Step(GameTime.FixedStep);
-        world.Step(GameTime.FixedStep);
-        return (world, log);
+        run.Step(2);
+        return run;
     }
 
     [Fact]
     public void The_arena_loads_with_player_camera_controls_props_and_two_sides()
     {
-        var (world, log) = LoadArena();
-        using var _ = world;
+        using var run = LoadArena();
+        var world = run.World;
 
         var player = world.FindWithTag("Player")!.GetComponent<PlayerController>()!;
         Assert.NotNull(player.healthBar);
@@ -40,22 +37,22 @@ public class ArenaSceneTests
         Assert.All(ais, a => Assert.Equal("DetectionCone", a.SceneObject.GetChild(4).Name));
         Assert.Contains(ais, a => a.patrolArea is not null);
         Assert.Equal("idle", player.GetComponent<Animator>()!.CurrentClip);
-        Assert.Empty(log.Errors);
+        Assert.Empty(run.Log.Errors);
     }
 
     [Fact]
     public void Left_alone_the_two_sides_fight_and_men_fall()
     {
-        var (world, log) = LoadArena();
-        using var _ = world;
+        using var run = LoadArena();
+        var world = run.World;
         var ais = world.FindComponents<AiController>();
 
         for (int i = 0; i < 60 * 40 && !ais.Any(a => a.isDead); i++)
-            world.Step(GameTime.FixedStep);
+            run.Step();
 
         Assert.Contains(ais, a => a.isDead);
         Assert.Contains(ais, a => a.Tag == "Guards" && a.currentHealth < a.maxHealth);
         Assert.Contains(ais, a => a.Tag == "Enemy_Nazi" && a.currentHealth < a.maxHealth);
-        Assert.Empty(log.Errors);
+        Assert.Empty(run.Log.Errors);
     }
 }

@@ -1,5 +1,5 @@
 using Cellblock.Engine;
-using Cellblock.Game.Tests.Frontend;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Core;
 
@@ -29,15 +29,14 @@ public sealed class SaveProblemNoticeTests
         }
     }
 
-    private static World Start(RefusingStorage storage, string scene)
+    private static TestRun Start(RefusingStorage storage, string scene)
     {
-        var world = new World(new PlatformServices { Storage = storage, AssetRoot = RepoPaths.Assets, Input = new ManualInput() }, GameBootstrap.CreateRegistry());
-        AdsUtility.Service = new RecordingAdsService();
-        CustomAnalytics.Sink = new RecordingAnalyticsSink();
+        var run = new TestRun(storage: storage, assetRoot: RepoPaths.Assets);
+        var world = run.World;
         world.Scenes.AddSource(new YamlSceneSource(RepoPaths.Assets, world.Components, world.Assets));
         world.Scenes.SetBuildList("Splash", "Menu", "Level1");
         world.Scenes.LoadNow(scene);
-        return world;
+        return run;
     }
 
     private static bool Visible(World world, string path) => world.Ui.Layout().Any(e => e.Object.Path == path);
@@ -49,30 +48,31 @@ public sealed class SaveProblemNoticeTests
     public void The_notice_says_why_once_a_run_across_scenes_and_hides_itself()
     {
         var storage = new RefusingStorage();
-        using var world = Start(storage, "Splash");
-        world.StepFrames(3);
+        using var run = Start(storage, "Splash");
+        var world = run.World;
+        run.Step(3);
         Assert.Equal("Menu", world.Scenes.ActiveScene.Name);
         Assert.Single(world.FindComponents<SaveProblemNotice>(includeInactive: true));
         Assert.False(Visible(world, Strip));
 
         storage.Refusal = new IOException("No space left on device", 28);
         world.Prefs.SetInt("coins", 1000);
-        world.StepFrames(2);
+        run.Step(2);
 
         Assert.True(Visible(world, Strip));
         Assert.Equal("PROGRESS CANNOT BE SAVED", TextAt(world, Strip + "/Title"));
         Assert.Equal("The disk is full. Your progress is kept while you play and saved once that works again.", TextAt(world, Strip + "/Reason"));
 
-        world.StepSeconds(10.1);
+        run.StepSeconds(10.1);
         Assert.False(Visible(world, Strip));
 
         // Fixed, then failing again for another reason: the player has been told already.
         storage.Refusal = null;
-        world.StepFrames(1);
+        run.Step(1);
         storage.Refusal = new IOException("Read-only file system", 30);
         world.Prefs.SetInt("coins", 2000);
         world.Scenes.Load("Menu");
-        world.StepFrames(30);
+        run.Step(30);
         Assert.False(Visible(world, Strip));
         Assert.Equal("the data folder is on a read-only disk", world.Prefs.SaveProblem);
         Assert.Equal(2000, world.Prefs.GetInt("coins", 0));
@@ -83,17 +83,18 @@ public sealed class SaveProblemNoticeTests
     public void The_ok_button_closes_the_notice_and_play_goes_on_beneath_it()
     {
         var storage = new RefusingStorage { Refusal = new UnauthorizedAccessException("denied") };
-        using var world = Start(storage, "Menu");
-        world.StepFrames(2);
+        using var run = Start(storage, "Menu");
+        var world = run.World;
+        run.Step(2);
         Assert.True(Visible(world, Strip));
         Assert.Equal("The data folder may not be written. Your progress is kept while you play and saved once that works again.", TextAt(world, Strip + "/Reason"));
 
         var ok = world.Ui.Layout().Single(e => e.Object.Path == Strip + "/Close").Rect.Center;
-        var input = (ManualInput)world.Platform.Input;
+        var input = run.Input;
         input.PointerAt(ok, down: true);
-        world.StepFrames(1);
+        run.Step(1);
         input.PointerAt(ok, down: false);
-        world.StepFrames(1);
+        run.Step(1);
 
         Assert.False(Visible(world, Strip));
         Assert.Equal(0, storage.Saves);

@@ -1,4 +1,5 @@
 using Cellblock.Engine;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Frontend;
 

@@ -1,6 +1,6 @@
 using Cellblock.Engine;
 
-namespace Cellblock.Game.Tests.Narrative;
+namespace Cellblock.Game.Tests.Scripting;
 
 public sealed class TypewriterTests
 {

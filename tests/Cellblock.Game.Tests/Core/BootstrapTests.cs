@@ -2,7 +2,7 @@ using System.Text.Json;
 using Cellblock.Engine;
 using Cellblock.Kit;
 
-namespace Cellblock.Game.Tests.Level;
+namespace Cellblock.Game.Tests.Core;
 
 public sealed class BootstrapTests : IDisposable
 {

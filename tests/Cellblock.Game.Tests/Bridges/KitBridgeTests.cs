@@ -1,7 +1,8 @@
 using System.Numerics;
+using Cellblock.Game.Tests.Level;
 using Cellblock.Kit;
 
-namespace Cellblock.Game.Tests.Level;
+namespace Cellblock.Game.Tests.Bridges;
 
 public sealed class KitBridgeTests
 {

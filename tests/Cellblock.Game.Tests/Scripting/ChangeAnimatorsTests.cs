@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine;
 
-namespace Cellblock.Game.Tests.Narrative;
+namespace Cellblock.Game.Tests.Scripting;
 
 public sealed class ChangeAnimatorsTests
 {

@@ -1,6 +1,8 @@
 using Cellblock.Engine;
+using Cellblock.Game.Tests.Frontend;
+using Cellblock.Testing;
 
-namespace Cellblock.Game.Tests.Frontend;
+namespace Cellblock.Game.Tests.Core;
 
 public sealed class OutboundLinksTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
 
-namespace Cellblock.Game.Tests.Narrative;
+namespace Cellblock.Game.Tests.Scripting;
 
 public sealed class SceneUtilityTests
 {

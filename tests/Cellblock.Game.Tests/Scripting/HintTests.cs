@@ -1,6 +1,7 @@
 using Cellblock.Engine;
+using Cellblock.Game.Tests.Frontend;
 
-namespace Cellblock.Game.Tests.Frontend;
+namespace Cellblock.Game.Tests.Scripting;
 
 public sealed class HintTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine;
 
-namespace Cellblock.Game.Tests.Narrative;
+namespace Cellblock.Game.Tests.Scripting;
 
 /// <summary>
 /// A story dialogue box built in code as the scenes lay it out: the controller on a holder

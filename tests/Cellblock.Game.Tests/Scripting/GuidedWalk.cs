@@ -4,7 +4,7 @@ using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
 using Cellblock.Kit;
 
-namespace Cellblock.Game.Tests.Narrative;
+namespace Cellblock.Game.Tests.Scripting;
 
 /// <summary>
 /// A level of the code-built level scene, played from the start, with the story box (day one

@@ -1,36 +1,34 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Testing;
 
-namespace Cellblock.Game.Tests.Level;
+namespace Cellblock.Game.Tests.Bridges;
 
 public sealed class HouseAdsTests : IDisposable
 {
-    private readonly World _world;
+    private readonly TestRun _run = new(screen: new FixedScreen(1280, 720, 96));
     private readonly HouseAdsService _ads;
     private readonly List<string> _rewards = new();
 
     public HouseAdsTests()
     {
-        _world = new World(new PlatformServices { Screen = new FixedScreen(1280, 720, 96) }, GameBootstrap.CreateRegistry());
         var scenes = new CodeSceneSource().Add("A", w => w.CreateObject("Scene A")).Add("B", w => w.CreateObject("Scene B"));
-        _world.Scenes.AddSource(scenes);
-        _world.Scenes.SetBuildList("A", "B");
-        _world.Scenes.LoadNow("A");
-        _ads = new HouseAdsService(_world);
+        World.Scenes.AddSource(scenes);
+        World.Scenes.SetBuildList("A", "B");
+        World.Scenes.LoadNow("A");
+        _ads = new HouseAdsService(World);
         AdsUtility.Service = _ads;
         AdsUtility.RewardedVideoCompleted = () => _rewards.Add("done");
     }
 
-    public void Dispose() => _world.Dispose();
+    private World World => _run.World;
 
-    private void StepSeconds(double seconds)
-    {
-        for (int i = 0; i < Math.Ceiling(seconds / GameTime.FixedStep - 1e-6); i++)
-            _world.Step(GameTime.FixedStep);
-    }
+    public void Dispose() => _run.Dispose();
+
+    private void StepSeconds(double seconds) => _run.StepSeconds(seconds);
 
     private UiRectangle? Shown(string name) =>
-        _world.Ui.Layout().Where(e => e.Object.Path == "House Ads/" + name).Select(e => (UiRectangle?)e.Rect).FirstOrDefault();
+        World.Ui.Layout().Where(e => e.Object.Path == "House Ads/" + name).Select(e => (UiRectangle?)e.Rect).FirstOrDefault();
 
     [Theory]
     [InlineData(1280, 720, 96f, 789.6f, 180f, 426.6f, 360f)]
@@ -65,7 +63,7 @@ public sealed class HouseAdsTests : IDisposable
     [Fact]
     public void An_interstitial_covers_the_screen_and_offers_its_close_button_after_a_moment_of_real_time()
     {
-        _world.Time.TimeScale = 0.0000001f;
+        World.Time.TimeScale = 0.0000001f;
         AdsUtility.showAd(3);
         var cover = Assert.NotNull(Shown("Interstitial"));
         Assert.Equal((0f, 0f, 1280f, 720f), (cover.X, cover.Y, cover.Width, cover.Height));
@@ -104,12 +102,12 @@ public sealed class HouseAdsTests : IDisposable
     public void The_cards_stay_across_scene_loads_and_are_built_once()
     {
         AdsUtility.showBigBanner(BigBannerPosition.Right);
-        _world.Scenes.Load("B");
-        _world.Step(GameTime.FixedStep);
-        Assert.Equal("B", _world.Scenes.ActiveScene.Name);
+        World.Scenes.Load("B");
+        World.Step(GameTime.FixedStep);
+        Assert.Equal("B", World.Scenes.ActiveScene.Name);
         Assert.NotNull(Shown("Banner"));
         AdsUtility.showAd(1);
-        Assert.Single(_world.AllObjects, o => o.Name == "House Ads");
+        Assert.Single(World.AllObjects, o => o.Name == "House Ads");
     }
 
     [Fact]
@@ -120,7 +118,7 @@ public sealed class HouseAdsTests : IDisposable
         Assert.True(_ads.Cards.Interstitial.ActiveInHierarchy);
         ExitButton("Stay").Click();
         Assert.False(_ads.Cards.ExitDialog.ActiveInHierarchy);
-        Assert.False(_world.QuitRequested);
+        Assert.False(World.QuitRequested);
     }
 
     [Fact]
@@ -128,7 +126,7 @@ public sealed class HouseAdsTests : IDisposable
     {
         AdsUtility.showExitAd();
         ExitButton("Quit").Click();
-        Assert.True(_world.QuitRequested);
+        Assert.True(World.QuitRequested);
     }
 
     private Button ExitButton(string name) =>

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace Cellblock.Game.Tests.Frontend;
+namespace Cellblock.Testing;
 
 /// <summary>Folders of the repository the tests were built from (builds may live outside it).</summary>
-internal static class RepoPaths
+public static class RepoPaths
 {
     public static string Root { get; } = FindRoot();
 

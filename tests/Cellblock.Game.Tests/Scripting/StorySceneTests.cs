@@ -3,7 +3,7 @@ using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
 using Cellblock.Kit;
 
-namespace Cellblock.Game.Tests.Narrative;
+namespace Cellblock.Game.Tests.Scripting;
 
 /// <summary>The story files in the level scene (a copy of the shipped assets that includes them), played as a player would.</summary>
 public sealed class StorySceneTests
