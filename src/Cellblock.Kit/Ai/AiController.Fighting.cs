@@ -212,7 +212,7 @@ public sealed partial class AiController
         Target = null;
         _blockTime = 0;
         _staggerTime = 0;
-        _animation.Play(StickmanClips.Death, 0.1f);
+        _animation.Play(CharacterStates.Death, 0.1f);
         if (GetComponent<CharacterBody>() is { } body)
             body.Enabled = false;
         foreach (var collider in SceneObject.GetComponents<Collider>())

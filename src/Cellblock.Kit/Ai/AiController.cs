@@ -112,7 +112,7 @@ public sealed partial class AiController : HealthController
             _staggerTime -= dt;
             State = AiState.Staggered;
             _motion.Move(Vector3.Zero, dt);
-            _animation.Play(StickmanClips.Hit, 0.05f);
+            _animation.Play(CharacterStates.Hit, 0.05f);
             return;
         }
         if (_melee is { IsAttacking: true } melee)
@@ -155,12 +155,12 @@ public sealed partial class AiController : HealthController
     private void Animate()
     {
         if (IsBlocking)
-            _animation.Play(StickmanClips.Block, 0.08f);
+            _animation.Play(CharacterStates.Block, 0.08f);
         else if (_motion.LastSpeed > walkSpeed * 1.4f)
-            _animation.Play(StickmanClips.Run);
+            _animation.Play(CharacterStates.Run);
         else if (_motion.LastSpeed > 0.2f)
-            _animation.Play(StickmanClips.Walk);
+            _animation.Play(CharacterStates.Walk);
         else
-            _animation.Play(StickmanClips.Idle, 0.2f);
+            _animation.Play(CharacterStates.Idle, 0.2f);
     }
 }

@@ -16,11 +16,11 @@ internal sealed record AttackSpec(
 {
     public static readonly AttackSpec[] LightCombo =
     [
-        new(StickmanClips.Attack1, AttackKind.Light, 0.14f, 0.12f, 0.26f, 1f, 5f, 0, 0.6f),
-        new(StickmanClips.Attack2, AttackKind.Light, 0.14f, 0.12f, 0.26f, 1f, 5f, 0, 0.6f),
-        new(StickmanClips.Attack3, AttackKind.Light, 0.18f, 0.14f, 0.36f, 1.3f, 10f, 1, 0.9f),
+        new(CharacterStates.Attack1, AttackKind.Light, 0.14f, 0.12f, 0.26f, 1f, 5f, 0, 0.6f),
+        new(CharacterStates.Attack2, AttackKind.Light, 0.14f, 0.12f, 0.26f, 1f, 5f, 0, 0.6f),
+        new(CharacterStates.Attack3, AttackKind.Light, 0.18f, 0.14f, 0.36f, 1.3f, 10f, 1, 0.9f),
     ];
 
     public static readonly AttackSpec Heavy =
-        new(StickmanClips.HeavyAttack, AttackKind.Heavy, 0.42f, 0.16f, 0.42f, 1.9f, 30f, 1, 1.2f);
+        new(CharacterStates.HeavyAttack, AttackKind.Heavy, 0.42f, 0.16f, 0.42f, 1.9f, 30f, 1, 1.2f);
 }

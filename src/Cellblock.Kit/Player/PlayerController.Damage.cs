@@ -103,7 +103,7 @@ public sealed partial class PlayerController
         _staggerTime = 0f;
         _blockHeld = false;
         IsCrouching = false;
-        _animation.Play(StickmanClips.Death, 0.1f);
+        _animation.Play(CharacterStates.Death, 0.1f);
         if (_deathReported)
             return;
         _deathReported = true;

@@ -172,17 +172,17 @@ public sealed partial class PlayerController : HealthController
         if (_melee is { IsAttacking: true })
             return;
         if (IsRolling)
-            _animation.Play(StickmanClips.Roll, 0.05f);
+            _animation.Play(CharacterStates.Roll, 0.05f);
         else if (IsStaggered)
-            _animation.Play(StickmanClips.Hit, 0.05f);
+            _animation.Play(CharacterStates.Hit, 0.05f);
         else if (IsBlocking)
-            _animation.Play(StickmanClips.Block, 0.08f);
+            _animation.Play(CharacterStates.Block, 0.08f);
         else if (IsCrouching)
-            _animation.Play(_motion.LastSpeed > 0.2f ? StickmanClips.CrouchWalk : StickmanClips.Crouch);
+            _animation.Play(_motion.LastSpeed > 0.2f ? CharacterStates.CrouchWalk : CharacterStates.Crouch);
         else if (_motion.LastSpeed > 0.2f)
-            _animation.Play(MoveInput > 0.75f ? StickmanClips.Run : StickmanClips.Walk);
+            _animation.Play(MoveInput > 0.75f ? CharacterStates.Run : CharacterStates.Walk);
         else
-            _animation.Play(StickmanClips.Idle, 0.2f);
+            _animation.Play(CharacterStates.Idle, 0.2f);
     }
 
     /// <summary>The locked-on target of the camera, if any.</summary>

@@ -10,7 +10,7 @@ public sealed class ChangeAnimatorsTests
     /// <summary>A controller that rests until its trigger "Go" is fired.</summary>
     private static AnimatorController Controller(string name) => new(name,
         [new AnimatorParameter("Go", AnimatorParameterKind.Trigger)],
-        [new AnimatorState("Rest") { Clip = StickmanClips.Idle }, new AnimatorState("Busy") { Clip = StickmanClips.Talk }],
+        [new AnimatorState("Rest") { Clip = "idle" }, new AnimatorState("Busy") { Clip = "talk" }],
         [new AnimatorTransition("Rest", "Busy", [new AnimatorCondition("Go", ConditionOp.If)])]);
 
     private sealed class Character

@@ -111,7 +111,7 @@ public sealed class CutsceneTriggerTests
         var cues = new AnimatorController("cues", [],
             [new AnimatorState("Cues") { Length = 3, Loop = false, Events = [new AnimationEventSpec(0.5f, "ActiveAnimator", "0"), new AnimationEventSpec(1f, "ActiveAnimator", "1")] }],
             []);
-        var pose = new AnimatorController("pose", [], [new AnimatorState("Kneel") { Clip = StickmanClips.Crouch }], []);
+        var pose = new AnimatorController("pose", [], [new AnimatorState("Kneel") { Clip = "crouch" }], []);
         var cutscene = run.World.CreateObject("Cutscene");
         cutscene.SetActive(false);
         var handler = cutscene.AddComponent<Level10CutSceneHandler>();

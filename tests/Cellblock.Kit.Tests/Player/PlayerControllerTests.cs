@@ -201,7 +201,7 @@ public class PlayerControllerTests
             player.LightAttack();
         }
 
-        Assert.Equal([StickmanClips.Attack1, StickmanClips.Attack2, StickmanClips.Attack3], clips.Take(3));
+        Assert.Equal([CharacterStates.Attack1, CharacterStates.Attack2, CharacterStates.Attack3], clips.Take(3));
     }
 
     [Theory]

@@ -1,8 +1,8 @@
-namespace Cellblock.Engine;
+namespace Cellblock.Rendering.Stickmen;
 
 /// <summary>
-/// The pose names a <see cref="StickmanRenderer"/> understands, used as animator clip names.
-/// A clip name outside this list is drawn as <see cref="Idle"/>.
+/// The pose names the stickman figure is drawn in, used as animator clip names
+/// (<see cref="Engine.StickmanRenderer"/>). A clip name outside this list is drawn as <see cref="Idle"/>.
 /// </summary>
 public static class StickmanClips
 {
