@@ -30,6 +30,7 @@ public static class GameBootstrap
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();
         DeveloperKeys.InThisRun = options.DeveloperKeys;
+        StoreKindRepair.Run(world.Prefs, world.Log);
         return file ?? NothingToClose;
     }
 
