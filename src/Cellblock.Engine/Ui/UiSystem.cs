@@ -16,6 +16,7 @@ public sealed class UiSystem
     private IPointerHandler? _pressed;
     private UiRectangle _pressedRect;
     private Selectable? _hovered;
+    private readonly List<IKeyCapture> _keyCaptures = new();
 
     internal UiSystem(World world) => _world = world;
 
@@ -25,8 +26,20 @@ public sealed class UiSystem
     /// <summary>True while the current press began on a widget (the game then ignores it).</summary>
     public bool PointerCaptured => _pressed is not null;
 
+    /// <summary>The widget the current press began on, if any.</summary>
+    public IPointerHandler? PressedHandler => _pressed;
+
     /// <summary>The last button clicked, for tests and tools.</summary>
     public Button? LastClicked { get; private set; }
+
+    /// <summary>Asks <paramref name="capture"/> first about every frame's presses until it is removed.</summary>
+    public void AddKeyCapture(IKeyCapture capture)
+    {
+        _keyCaptures.Remove(capture);
+        _keyCaptures.Add(capture);
+    }
+
+    public void RemoveKeyCapture(IKeyCapture capture) => _keyCaptures.Remove(capture);
 
     internal void Register(Canvas canvas)
     {
@@ -133,7 +146,33 @@ public sealed class UiSystem
         }
 
         UpdateHover(point);
-        Navigate(input);
+        if (CaptureKeys(input))
+            input.TakePresses();
+        else
+            Navigate(input);
+    }
+
+    private bool CaptureKeys(Input input)
+    {
+        for (int i = _keyCaptures.Count - 1; i >= 0; i--)
+        {
+            var capture = _keyCaptures[i];
+            if (capture is Component { IsDestroyed: true })
+            {
+                _keyCaptures.RemoveAt(i);
+                continue;
+            }
+            try
+            {
+                if (capture.CaptureKeys(input))
+                    return true;
+            }
+            catch (Exception ex) when (capture is Component c)
+            {
+                _world.Lifecycle.ReportError(c, "key capture", ex);
+            }
+        }
+        return false;
     }
 
     private PointerEvent Event(Input input)

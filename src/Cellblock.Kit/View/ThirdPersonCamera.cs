@@ -92,10 +92,12 @@ public sealed class ThirdPersonCamera : Component
         // Looking around is for play, not for the pause screen.
         if (Time.TimeScale < 0.01f)
             return;
-        if (Input.SecondaryHeld)
+        KitActions.EnsureDefined(Input.Bindings);
+        if (Input.GetAction(KitActions.Look))
         {
-            yaw += Input.PointerDelta.X * mouseSensitivity;
-            pitch += Input.PointerDelta.Y * mouseSensitivity;
+            float speed = mouseSensitivity * Input.Look.Sensitivity;
+            yaw += Input.PointerDelta.X * speed;
+            pitch += Input.PointerDelta.Y * speed * (Input.Look.InvertY ? -1f : 1f);
         }
         var stick = Input.GetStick(GamepadAxis.RightX, GamepadAxis.RightY);
         yaw += stick.X * stickSpeed * Time.UnscaledDeltaTime;
