@@ -31,6 +31,7 @@ public static class GameBootstrap
         KitBridge.Install();
         GameActions.Install(world);
         DeveloperKeys.InThisRun = options.DeveloperKeys;
+        StoreKindRepair.Run(world.Prefs, world.Log);
         return file ?? NothingToClose;
     }
 
