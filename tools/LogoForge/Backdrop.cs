@@ -10,8 +10,8 @@ public sealed class Backdrop
 
     public Backdrop(Vector4 centre, Vector4 edge, Vector2 focus, float reach)
     {
-        var raster = new Raster(Video.Width, Video.Height);
-        raster.Paint((x, y) =>
+        using var canvas = new Canvas(Video.Width, Video.Height);
+        canvas.Paint((x, y) =>
         {
             float d = Vector2.Distance(new Vector2(x, y), focus) / reach;
             float t = MathF.Min(1, d * d * (3 - (2 * MathF.Min(d, 1))));
@@ -19,8 +19,8 @@ public sealed class Backdrop
             float vignette = 1 - (0.35f * MathF.Pow(Vector2.Distance(new Vector2(x / (float)Video.Width, y / (float)Video.Height), new Vector2(0.5f)) * 1.3f, 2.5f));
             return colour.Shade(MathF.Max(0, vignette));
         });
-        _pixels = raster.Pixels;
+        _pixels = canvas.Pixels.ToArray();
     }
 
-    public void CopyTo(Raster frame) => Array.Copy(_pixels, frame.Pixels, _pixels.Length);
+    public void CopyTo(Canvas frame) => _pixels.CopyTo(frame.Pixels);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
@@ -46,13 +47,12 @@ public sealed class CorvantaLogo : ILogoScene
     public string Name => "Corvanta";
     public double Duration => 3.5;
 
-    public void Draw(Raster frame, double t)
+    public void Draw(Canvas frame, double t)
     {
         _backdrop.CopyTo(frame);
         float sweep = 250 + (1200 * Ease.Window(t, 1.75, 0.9));
 
-        var whole = new PathBuilder();
-        var placed = new List<(PathBuilder Path, int Shade, float Alpha)>();
+        var placed = new List<(SKPath Path, int Shade, float Alpha)>();
         for (int i = 0; i < Shards.Length; i++)
         {
             float p = Ease.OutCubic(Ease.Window(t, 0.15 + (0.045 * i), 0.75));
@@ -63,35 +63,44 @@ public sealed class CorvantaLogo : ILogoScene
             var (from, spin) = _flights[i];
             var transform = Matrix3x2.CreateTranslation(-mid) * Matrix3x2.CreateRotation(spin * (1 - p)) * Matrix3x2.CreateTranslation(mid + (from * (1 - p)))
                 * Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Centre);
-            var shard = new PathBuilder { Transform = transform }.Polygon(Orient(a, b, c));
-            placed.Add((shard, shade, MathF.Min(1, p * 3)));
-            whole.Append(shard);
+            placed.Add((Shapes.Polygon(Clockwise(Vector2.Transform(a, transform), Vector2.Transform(b, transform), Vector2.Transform(c, transform))), shade, MathF.Min(1, p * 3)));
         }
         float assembled = Ease.Window(t, 1.2, 0.5);
         if (placed.Count > 0)
-            Effects.Glow(frame, whole, Colors.Hex("#ffb347"), 26, 0.35f + (0.5f * MathF.Sin(MathF.PI * assembled)));
+        {
+            using var whole = Shapes.Combine(placed.Select(s => s.Path).ToArray());
+            frame.Glow(whole, Colors.Hex("#ffb347"), 26, 0.35f + (0.5f * MathF.Sin(MathF.PI * assembled)));
+        }
         foreach (var (path, shade, alpha) in placed)
-            frame.Fill(path, Effects.Sweep(Effects.Solid(Colors.Hex(Shades[shade], alpha)), sweep, 85, 0.55f));
+        {
+            frame.Fill(path, Colors.Hex(Shades[shade], alpha));
+            Effects.Sweep(frame, path, sweep, 85, 0.55f, alpha);
+            path.Dispose();
+        }
 
         float settle = Ease.OutCubic(Ease.Window(t, 1.2, 0.8));
         if (settle > 0)
         {
-            var name = new Lettering(Fonts.SerifBold, "CORVANTA", 72 * (1.1f - (0.1f * settle)), 12, 640, 500);
-            var gold = Effects.Vertical(Colors.Hex("#ffe7a8", settle), Colors.Hex("#c98e2c", settle), 445, 500);
-            frame.Fill(name.Path(), Effects.Sweep(gold, sweep - 160, 70, 0.5f));
+            using var name = new Lettering(Fonts.SerifBold, "CORVANTA", 72 * (1.1f - (0.1f * settle)), 12, 640, 500);
+            using var path = name.Path();
+            using var gold = Gradients.Vertical(Colors.Hex("#ffe7a8", settle), Colors.Hex("#c98e2c", settle), 445, 500);
+            frame.Fill(path, gold);
+            Effects.Sweep(frame, path, sweep - 160, 70, 0.5f, settle);
         }
         float tag = Ease.Window(t, 1.8, 0.5);
         if (tag > 0)
         {
-            frame.Fill(new PathBuilder().Rect(640 - 260, 521, 520, 1.5f), Colors.Hex("#8a6a32", tag));
-            frame.Fill(_tagline.Path(), Colors.Hex("#c9a867", tag));
+            using var rule = Shapes.Rect(640 - 260, 521, 520, 1.5f);
+            using var tagline = _tagline.Path();
+            frame.Fill(rule, Colors.Hex("#8a6a32", tag));
+            frame.Fill(tagline, Colors.Hex("#c9a867", tag));
         }
 
         Effects.Fade(frame, Ease.FadeInOut(t, Duration, 0.2, 0.35));
     }
 
-    /// <summary>The triangle's corners turning the same way as every other outline.</summary>
-    private static Vector2[] Orient(Vector2 a, Vector2 b, Vector2 c)
+    /// <summary>The triangle's corners turning clockwise on screen, as every other outline does.</summary>
+    private static Vector2[] Clockwise(Vector2 a, Vector2 b, Vector2 c)
     {
         float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         return cross >= 0 ? [a, b, c] : [a, c, b];

@@ -1,49 +1,48 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
-/// <summary>The shared looks of the logos: glows, light sweeps and fades.</summary>
+/// <summary>The shared looks of the logos: light sweeps and fades (glows are the canvas's own).</summary>
 public static class Effects
 {
-    /// <summary>Adds a soft light around <paramref name="path"/>.</summary>
-    public static void Glow(Raster frame, PathBuilder path, Vector4 colour, int radius, float strength)
-    {
-        if (strength <= 0)
-            return;
-        var layer = new Raster(frame.Width, frame.Height);
-        layer.Fill(path, colour);
-        layer.Blur(radius);
-        frame.Composite(layer, strength, BlendMode.Add);
-    }
-
     /// <summary>
-    /// A shader: <paramref name="baseColour"/> brightened along a diagonal band whose centre
-    /// crosses the x axis at <paramref name="position"/> pixels.
+    /// Brightens <paramref name="path"/> along a diagonal band whose centre crosses the x axis at
+    /// <paramref name="position"/> pixels; <paramref name="opacity"/> (and the alpha of
+    /// <paramref name="mask"/>, if given) follow the shape's own.
     /// </summary>
-    public static Func<float, float, Vector4> Sweep(Func<float, float, Vector4> baseColour, float position, float width, float strength)
+    public static void Sweep(Canvas frame, SKPath path, float position, float width, float strength, float opacity = 1, SKShader? mask = null)
     {
-        return (x, y) =>
+        // The band is constant along lines x + 0.45 y = const and falls off as 1 - d² across them.
+        var across = new Vector2(1, 0.45f);
+        var unit = across / across.LengthSquared();
+        const int Stops = 17;
+        var colours = new SKColorF[Stops];
+        var positions = new float[Stops];
+        for (int i = 0; i < Stops; i++)
         {
-            var colour = baseColour(x, y);
-            float d = MathF.Abs(x + (0.45f * y) - position) / width;
-            float light = strength * MathF.Max(0, 1 - (d * d));
-            return new Vector4(MathF.Min(1, colour.X + light), MathF.Min(1, colour.Y + light), MathF.Min(1, colour.Z + light), colour.W);
-        };
+            float d = (2f * i / (Stops - 1)) - 1;
+            colours[i] = new SKColorF(1, 1, 1, strength * (1 - (d * d)));
+            positions[i] = i / (float)(Stops - 1);
+        }
+        var start = unit * (position - width);
+        var end = unit * (position + width);
+        using var band = SKShader.CreateLinearGradient(new SKPoint(start.X, start.Y), new SKPoint(end.X, end.Y), colours, null, positions, SKShaderTileMode.Decal);
+        if (mask is null)
+        {
+            frame.Fill(path, band, opacity, SKBlendMode.Plus);
+            return;
+        }
+        using var masked = SKShader.CreateCompose(band, mask, SKBlendMode.DstIn);
+        frame.Fill(path, masked, opacity, SKBlendMode.Plus);
     }
-
-    public static Func<float, float, Vector4> Solid(Vector4 colour) => (_, _) => colour;
-
-    public static Func<float, float, Vector4> Vertical(Vector4 top, Vector4 bottom, float y0, float y1) =>
-        (_, y) => Colors.Lerp(top, bottom, (y - y0) / (y1 - y0));
 
     /// <summary>Darkens the whole frame towards black; 1 leaves it, 0 is black.</summary>
-    public static void Fade(Raster frame, float visible)
+    public static void Fade(Canvas frame, float visible)
     {
         if (visible >= 1)
             return;
-        var pixels = frame.Pixels;
-        for (int i = 0; i < pixels.Length; i++)
-            pixels[i] = new Vector4(pixels[i].X * visible, pixels[i].Y * visible, pixels[i].Z * visible, pixels[i].W);
+        frame.Draw.DrawColor(new SKColorF(0, 0, 0, 1 - Math.Clamp(visible, 0, 1)), SKBlendMode.SrcOver);
     }
 }

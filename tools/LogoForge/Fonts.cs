@@ -1,4 +1,5 @@
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
@@ -8,27 +9,27 @@ namespace Cellblock.Tools.LogoForge;
 /// </summary>
 public static class Fonts
 {
-    private static readonly Dictionary<string, TrueTypeFont> Loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SKTypeface> Loaded = new(StringComparer.Ordinal);
 
-    public static TrueTypeFont SansBold => Get("DejaVuSans-Bold.ttf");
-    public static TrueTypeFont Sans => Get("DejaVuSans.ttf");
-    public static TrueTypeFont SerifBold => Get("DejaVuSerif-Bold.ttf");
+    public static SKTypeface SansBold => Get("DejaVuSans-Bold.ttf");
+    public static SKTypeface Sans => Get("DejaVuSans.ttf");
+    public static SKTypeface SerifBold => Get("DejaVuSerif-Bold.ttf");
 
     public static string Folder =>
         Environment.GetEnvironmentVariable("CELLBLOCK_FONT_DIR") is { Length: > 0 } custom ? custom : "/usr/share/fonts/truetype/dejavu";
 
-    private static TrueTypeFont Get(string file)
+    private static SKTypeface Get(string file)
     {
         lock (Loaded)
         {
-            if (Loaded.TryGetValue(file, out var font))
-                return font;
+            if (Loaded.TryGetValue(file, out var face))
+                return face;
             string path = Path.Combine(Folder, file);
             if (!File.Exists(path))
                 throw new FileNotFoundException($"font {file} not found in {Folder}: install fonts-dejavu-core or set CELLBLOCK_FONT_DIR", path);
-            font = TrueTypeFont.Load(path);
-            Loaded[file] = font;
-            return font;
+            face = FontFile.Load(path);
+            Loaded[file] = face;
+            return face;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
@@ -24,48 +25,61 @@ public sealed class HalvikLogo : ILogoScene
     public string Name => "Halvik";
     public double Duration => 3.3;
 
-    public void Draw(Raster frame, double t)
+    public void Draw(Canvas frame, double t)
     {
         _backdrop.CopyTo(frame);
         DrawSnow(frame, (float)t);
 
-        var silver = Effects.Vertical(Colors.Hex("#f4f7fa"), Colors.Hex("#8391a0"), Centre.Y - Reach, Centre.Y + Reach);
+        using var silver = Gradients.Vertical(Colors.Hex("#f4f7fa"), Colors.Hex("#8391a0"), Centre.Y - Reach, Centre.Y + Reach);
         float sweep = 300 + (1100 * Ease.Window(t, 1.55, 0.9));
 
         float draw = Ease.InOutCubic(Ease.Window(t, 0.15, 0.9));
         if (draw > 0)
         {
-            var frameOutline = new PathBuilder().Stroke(DiamondPerimeter(draw), 9);
-            Effects.Glow(frame, frameOutline, Colors.Hex("#7fb6e8"), 12, 0.6f);
-            frame.Fill(frameOutline, Effects.Sweep(silver, sweep, 80, 0.5f));
+            using var outline = Shapes.Stroke(DiamondPerimeter(draw), 9);
+            frame.Glow(outline, Colors.Hex("#7fb6e8"), 12, 0.6f);
+            frame.Fill(outline, silver);
+            Effects.Sweep(frame, outline, sweep, 80, 0.5f);
         }
 
         float bars = Ease.OutCubic(Ease.Window(t, 0.6, 0.6));
         if (bars > 0)
         {
-            var monogram = new PathBuilder();
             float slide = 70 * (1 - bars);
-            monogram.Rect(Centre.X - 38, Centre.Y - 46 - slide, 18, 92);
-            monogram.Rect(Centre.X + 20, Centre.Y - 46 + slide, 18, 92);
             float cross = Ease.OutBack(Ease.Window(t, 0.95, 0.4));
-            if (cross > 0)
-                monogram.Rect(Centre.X - (20 * cross), Centre.Y - 8, 40 * cross, 16);
-            var colour = Effects.Sweep(silver, sweep, 80, 0.6f);
-            frame.Fill(monogram, (x, y) => colour(x, y) * new Vector4(1, 1, 1, bars));
+            using var monogram = Shapes.Build(b =>
+            {
+                b.AddRect(SKRect.Create(Centre.X - 38, Centre.Y - 46 - slide, 18, 92), SKPathDirection.Clockwise);
+                b.AddRect(SKRect.Create(Centre.X + 20, Centre.Y - 46 + slide, 18, 92), SKPathDirection.Clockwise);
+                if (cross > 0)
+                    b.AddRect(SKRect.Create(Centre.X - (20 * cross), Centre.Y - 8, 40 * cross, 16), SKPathDirection.Clockwise);
+            });
+            frame.Fill(monogram, silver, bars);
+            Effects.Sweep(frame, monogram, sweep, 80, 0.6f, bars);
         }
 
         float wipe = Ease.InOutCubic(Ease.Window(t, 1.0, 0.7));
         if (wipe > 0)
-        {
-            float edge = _name.Left - 20 + ((_name.Right - _name.Left + 40) * wipe);
-            var white = Colors.Hex("#e9eef3");
-            frame.Fill(_name.Path(), Effects.Sweep((x, _) => white.WithAlpha(Math.Clamp((edge - x) / 24, 0, 1)), sweep - 150, 60, 0.5f));
-        }
+            DrawName(frame, wipe, sweep);
         float tag = Ease.Window(t, 1.6, 0.5);
         if (tag > 0)
-            frame.Fill(_tagline.Path(), Colors.Hex("#9fb6cc", tag));
+        {
+            using var tagline = _tagline.Path();
+            frame.Fill(tagline, Colors.Hex("#9fb6cc", tag));
+        }
 
         Effects.Fade(frame, Ease.FadeInOut(t, Duration, 0.25, 0.35));
+    }
+
+    /// <summary>The name, lit by the sweep, revealed left to right behind a soft edge.</summary>
+    private void DrawName(Canvas frame, float wipe, float sweep)
+    {
+        float edge = _name.Left - 20 + ((_name.Right - _name.Left + 40) * wipe);
+        var white = Colors.Hex("#e9eef3");
+        using var name = _name.Path();
+        using var revealed = Gradients.Linear(new Vector2(edge - 24, 0), new Vector2(edge, 0), white, white.WithAlpha(0));
+        frame.Fill(name, revealed);
+        Effects.Sweep(frame, name, sweep - 150, 60, 0.5f, mask: revealed);
     }
 
     /// <summary>The diamond's outline from its top corner, clockwise, as far as <paramref name="progress"/> of its length.</summary>
@@ -83,15 +97,17 @@ public sealed class HalvikLogo : ILogoScene
         return points;
     }
 
-    private void DrawSnow(Raster frame, float t)
+    private void DrawSnow(Canvas frame, float t)
     {
-        var flakes = new PathBuilder();
-        foreach (var (start, speed, size, sway) in _snow)
+        using var flakes = Shapes.Build(b =>
         {
-            float y = (start.Y + (speed * t)) % Video.Height;
-            float x = start.X + (12 * MathF.Sin((t * 0.9f) + sway));
-            flakes.Circle(x, y, size);
-        }
+            foreach (var (start, speed, size, sway) in _snow)
+            {
+                float y = (start.Y + (speed * t)) % Video.Height;
+                float x = start.X + (12 * MathF.Sin((t * 0.9f) + sway));
+                b.AddCircle(x, y, size, SKPathDirection.Clockwise);
+            }
+        });
         frame.Fill(flakes, Colors.Hex("#dce8f5", 0.22f));
     }
 }

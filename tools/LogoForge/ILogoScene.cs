@@ -11,5 +11,5 @@ public interface ILogoScene
     double Duration { get; }
 
     /// <summary>Draws the frame at <paramref name="t"/> seconds over whatever <paramref name="frame"/> holds.</summary>
-    void Draw(Raster frame, double t);
+    void Draw(Canvas frame, double t);
 }

@@ -1,29 +1,34 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
 /// <summary>A line of text set once and drawn letter by letter, so each letter can move on its own.</summary>
-public sealed class Lettering
+public sealed class Lettering : IDisposable
 {
-    private readonly TrueTypeFont _font;
-    private readonly float _size;
-    private readonly List<(char Letter, float X, float Width)> _letters = [];
+    private readonly List<(SKPath Outline, float X, float Width)> _letters = [];
 
-    /// <summary>Sets <paramref name="text"/> centred on <paramref name="centerX"/> with its baseline at <paramref name="baseline"/>.</summary>
-    public Lettering(TrueTypeFont font, string text, float size, float tracking, float centerX, float baseline)
+    /// <summary>
+    /// Sets <paramref name="text"/> at <paramref name="size"/> pixels per em, centred on
+    /// <paramref name="centerX"/> with its baseline at <paramref name="baseline"/>, with
+    /// <paramref name="tracking"/> pixels added between letters (no kerning: the tracking sets the spacing).
+    /// </summary>
+    public Lettering(SKTypeface face, string text, float size, float tracking, float centerX, float baseline)
     {
-        _font = font;
-        _size = size;
+        using var font = FontFile.At(face, size);
+        var glyphs = font.GetGlyphs(text);
+        var advances = font.GetGlyphWidths(glyphs);
         Baseline = baseline;
-        float scale = size / font.UnitsPerEm;
-        float x = centerX - (font.Measure(text, size, tracking) / 2);
+        CapHeight = font.Metrics.CapHeight;
+        float x = centerX - ((advances.Sum() + (tracking * Math.Max(0, glyphs.Length - 1))) / 2);
         Left = x;
-        foreach (char c in text)
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            float advance = font.Advance(c) * scale;
-            _letters.Add((c, x, advance));
-            x += advance + tracking;
+            var outline = font.GetGlyphPath(glyphs[i]) ?? new SKPath();
+            outline.Offset(x, baseline);
+            _letters.Add((outline, x, advances[i]));
+            x += advances[i] + tracking;
         }
         Right = x - tracking;
     }
@@ -33,29 +38,34 @@ public sealed class Lettering
     public float Left { get; }
     public float Right { get; }
 
-    /// <summary>Cap height in pixels (close enough for centring: 0.73 em in DejaVu).</summary>
-    public float CapHeight => _size * 0.73f;
+    /// <summary>Height of the capitals in pixels, from the font's metrics.</summary>
+    public float CapHeight { get; }
 
     /// <summary>The centre of letter <paramref name="index"/> at half cap height.</summary>
     public Vector2 Centre(int index) => new(_letters[index].X + (_letters[index].Width / 2), Baseline - (CapHeight / 2));
 
-    /// <summary>Adds letter <paramref name="index"/> scaled about its centre and moved by <paramref name="offset"/>.</summary>
-    public void AddLetter(PathBuilder path, int index, float scale, Vector2 offset)
+    /// <summary>Letter <paramref name="index"/> scaled about its centre and moved by <paramref name="offset"/>.</summary>
+    public SKPath Letter(int index, float scale, Vector2 offset)
     {
-        var (letter, x, _) = _letters[index];
         var centre = Centre(index);
-        var saved = path.Transform;
-        path.Transform = Matrix3x2.CreateScale(scale, centre) * Matrix3x2.CreateTranslation(offset) * saved;
-        _font.AddText(path, letter.ToString(), x, Baseline, _size);
-        path.Transform = saved;
+        var placement = SKMatrix.CreateScale(scale, scale, centre.X, centre.Y).PostConcat(SKMatrix.CreateTranslation(offset.X, offset.Y));
+        var letter = new SKPath();
+        _letters[index].Outline.Transform(placement, letter);
+        return letter;
     }
 
-    /// <summary>A path of the whole line as set.</summary>
-    public PathBuilder Path()
+    /// <summary>The whole line as set.</summary>
+    public SKPath Path()
     {
-        var path = new PathBuilder();
-        for (int i = 0; i < Count; i++)
-            AddLetter(path, i, 1, Vector2.Zero);
-        return path;
+        using var builder = new SKPathBuilder();
+        foreach (var (outline, _, _) in _letters)
+            builder.AddPath(outline, SKPathAddMode.Append);
+        return builder.Detach();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (outline, _, _) in _letters)
+            outline.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
@@ -14,45 +15,19 @@ public sealed class NubraLogo : ILogoScene
     public string Name => "Nubra";
     public double Duration => 3.4;
 
-    public void Draw(Raster frame, double t)
+    public void Draw(Canvas frame, double t)
     {
         _backdrop.CopyTo(frame);
 
         float rise = Ease.OutCubic(Ease.Window(t, 0.2, 1.1));
-        var sunCentre = new Vector2(640, Horizon - 8 - (SunRadius * 0.78f * rise) + (SunRadius * (1 - rise)));
-        float scroll = (float)(t * 14);
-        var sun = new PathBuilder().Circle(sunCentre.X, sunCentre.Y, SunRadius);
-        var top = Colors.Hex("#ffd45c");
-        var bottom = Colors.Hex("#ff4f6a");
-        Vector4 SunColour(float x, float y)
-        {
-            if (y > Horizon)
-                return Colors.Transparent;
-            var colour = Colors.Lerp(top, bottom, (y - (sunCentre.Y - SunRadius)) / (2 * SunRadius));
-            float below = y - (sunCentre.Y - 6);
-            if (below > 0)
-            {
-                float band = (below + scroll) % 22;
-                float gap = 2 + (below / 14);
-                if (band < gap)
-                    return Colors.Transparent;
-            }
-            return colour;
-        }
         if (rise > 0)
-        {
-            var halo = new Raster(Video.Width, Video.Height);
-            halo.Fill(sun, (x, y) => y > Horizon ? Colors.Transparent : Colors.Hex("#ff7a4a"));
-            halo.Blur(36);
-            frame.Composite(halo, 0.75f * rise, BlendMode.Add);
-            frame.Fill(sun, SunColour);
-        }
+            DrawSun(frame, rise, (float)(t * 14));
 
         float line = Ease.OutCubic(Ease.Window(t, 0.1, 0.8));
         if (line > 0)
         {
-            var horizon = new PathBuilder().Rect(640 - (420 * line), Horizon, 840 * line, 3);
-            Effects.Glow(frame, horizon, Colors.Hex("#ff6f91"), 10, 1.2f);
+            using var horizon = Shapes.Rect(640 - (420 * line), Horizon, 840 * line, 3);
+            frame.Glow(horizon, Colors.Hex("#ff6f91"), 10, 1.2f);
             frame.Fill(horizon, Colors.Hex("#ffc2cf"));
         }
 
@@ -60,15 +35,49 @@ public sealed class NubraLogo : ILogoScene
         float alpha = Ease.Window(t, 0.85, 0.5);
         if (alpha > 0)
         {
-            var name = new Lettering(Fonts.SerifBold, "NUBRA", 100, 70 - (52 * close), 640, 515);
-            var path = name.Path();
-            Effects.Glow(frame, path, Colors.Hex("#ff5a7a"), 14, 0.45f * alpha);
-            frame.Fill(path, Effects.Vertical(Colors.Hex("#fff3e6", alpha), Colors.Hex("#ffc0a8", alpha), 440, 515));
+            using var name = new Lettering(Fonts.SerifBold, "NUBRA", 100, 70 - (52 * close), 640, 515);
+            using var path = name.Path();
+            frame.Glow(path, Colors.Hex("#ff5a7a"), 14, 0.45f * alpha);
+            using var warm = Gradients.Vertical(Colors.Hex("#fff3e6", alpha), Colors.Hex("#ffc0a8", alpha), 440, 515);
+            frame.Fill(path, warm);
         }
         float tag = Ease.Window(t, 1.7, 0.5);
         if (tag > 0)
-            frame.Fill(_tagline.Path(), Colors.Hex("#ff9d7e", tag));
+        {
+            using var tagline = _tagline.Path();
+            frame.Fill(tagline, Colors.Hex("#ff9d7e", tag));
+        }
 
         Effects.Fade(frame, Ease.FadeInOut(t, Duration, 0.2, 0.35));
+    }
+
+    /// <summary>The sun above the horizon, with gaps below its middle that widen downwards and scroll up.</summary>
+    private static void DrawSun(Canvas frame, float rise, float scroll)
+    {
+        var centre = new Vector2(640, Horizon - 8 - (SunRadius * 0.78f * rise) + (SunRadius * (1 - rise)));
+        using var sun = Shapes.Circle(centre.X, centre.Y, SunRadius);
+        using var sky = Shapes.Rect(0, 0, Video.Width, Horizon);
+        using var risen = sun.Op(sky, SKPathOp.Intersect) ?? new SKPath();
+        frame.Glow(risen, Colors.Hex("#ff7a4a"), 36, 0.75f * rise);
+
+        // Gap k spans the rows where (below + scroll) mod 22 < 2 + below / 14, below counted from just over the centre.
+        float stripesTop = centre.Y - 6;
+        using var gaps = Shapes.Build(b =>
+        {
+            for (int k = (int)MathF.Floor(scroll / 22); ; k++)
+            {
+                float from = (22 * k) - scroll;
+                float to = ((22 * k) - scroll + 2) * 14 / 13;
+                if (from > SunRadius + 6)
+                    break;
+                if (to > 0)
+                    b.AddRect(new SKRect(0, stripesTop + MathF.Max(0, from), Video.Width, stripesTop + to), SKPathDirection.Clockwise);
+            }
+        });
+        using var sunColour = Gradients.Vertical(Colors.Hex("#ffd45c"), Colors.Hex("#ff4f6a"), centre.Y - SunRadius, centre.Y + SunRadius);
+        frame.Draw.Save();
+        frame.Draw.ClipPath(gaps, SKClipOperation.Difference, antialias: true);
+        frame.Fill(risen, sunColour);
+        frame.Draw.Restore();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.LogoForge;
 
@@ -16,7 +17,7 @@ public sealed class OstrelLogo : ILogoScene
     public string Name => "Ostrel";
     public double Duration => 3.0;
 
-    public void Draw(Raster frame, double t)
+    public void Draw(Canvas frame, double t)
     {
         _backdrop.CopyTo(frame);
         var teal = Colors.Hex("#5fe3c4");
@@ -24,25 +25,30 @@ public sealed class OstrelLogo : ILogoScene
         float close = Ease.InOutCubic(Ease.Window(t, 0.1, 0.95));
         if (t > 0.05)
         {
-            var ring = new PathBuilder();
-            for (int i = 0; i < 3; i++)
+            using var ring = Shapes.Build(b =>
             {
-                float spin = (1 - close) * (2.4f + (1.3f * i));
-                float start = (-MathF.PI / 2) + (i * MathF.Tau / 3) + spin;
-                float length = (MathF.Tau / 3) * (0.35f + (0.65f * close));
-                AddArc(ring, start, start + length);
-            }
+                for (int i = 0; i < 3; i++)
+                {
+                    float spin = (1 - close) * (2.4f + (1.3f * i));
+                    float start = (-MathF.PI / 2) + (i * MathF.Tau / 3) + spin;
+                    float length = (MathF.Tau / 3) * (0.35f + (0.65f * close));
+                    using var arc = Shapes.ArcBand(Centre.X, Centre.Y, Radius + (Thickness / 2), Radius - (Thickness / 2), start, start + length);
+                    b.AddPath(arc, SKPathAddMode.Append);
+                }
+            });
             float flash = MathF.Max(0, 1 - (MathF.Abs((float)t - 1.05f) / 0.25f));
-            Effects.Glow(frame, ring, teal, 20, 0.6f + (1.6f * flash));
+            frame.Glow(ring, teal, 20, 0.6f + (1.6f * flash));
             frame.Fill(ring, Colors.Lerp(teal, Colors.White, flash * 0.8f).WithAlpha(Ease.Window(t, 0.05, 0.3)));
         }
 
         float lens = Ease.OutBack(Ease.Window(t, 1.0, 0.4));
         if (lens > 0)
         {
-            var dot = new PathBuilder().Circle(Centre.X, Centre.Y, 30 * lens);
-            frame.Fill(dot, Effects.Vertical(Colors.Hex("#c9fff0"), Colors.Hex("#2fb99a"), Centre.Y - 30, Centre.Y + 30));
-            frame.Fill(new PathBuilder().Circle(Centre.X - (9 * lens), Centre.Y - (9 * lens), 7 * lens), Colors.Hex("#ffffff", 0.8f));
+            using var dot = Shapes.Circle(Centre.X, Centre.Y, 30 * lens);
+            using var glass = Gradients.Vertical(Colors.Hex("#c9fff0"), Colors.Hex("#2fb99a"), Centre.Y - 30, Centre.Y + 30);
+            using var glint = Shapes.Circle(Centre.X - (9 * lens), Centre.Y - (9 * lens), 7 * lens);
+            frame.Fill(dot, glass);
+            frame.Fill(glint, Colors.Hex("#ffffff", 0.8f));
         }
 
         for (int i = 0; i < _name.Count; i++)
@@ -50,22 +56,16 @@ public sealed class OstrelLogo : ILogoScene
             float p = Ease.Window(t, 1.1 + (0.06 * i), 0.4);
             if (p <= 0)
                 continue;
-            var letter = new PathBuilder();
-            _name.AddLetter(letter, i, 0.55f + (0.45f * Ease.OutBack(p)), Vector2.Zero);
+            using var letter = _name.Letter(i, 0.55f + (0.45f * Ease.OutBack(p)), Vector2.Zero);
             frame.Fill(letter, Colors.Hex("#eafaf6", MathF.Min(1, p * 1.6f)));
         }
         float tag = Ease.Window(t, 1.6, 0.45);
         if (tag > 0)
-            frame.Fill(_tagline.Path(), teal.WithAlpha(tag));
+        {
+            using var tagline = _tagline.Path();
+            frame.Fill(tagline, teal.WithAlpha(tag));
+        }
 
         Effects.Fade(frame, Ease.FadeInOut(t, Duration, 0.15, 0.35));
-    }
-
-    private static void AddArc(PathBuilder path, float from, float to)
-    {
-        float outer = Radius + (Thickness / 2), inner = Radius - (Thickness / 2);
-        path.Arc(Centre.X, Centre.Y, outer, outer, from, to, startNew: true);
-        path.Arc(Centre.X, Centre.Y, inner, inner, to, from, startNew: false);
-        path.Close();
     }
 }

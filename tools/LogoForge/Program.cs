@@ -26,7 +26,7 @@ catch (ArgumentException e)
     Console.Error.WriteLine(e.Message);
     return 2;
 }
-var frame = new Raster(Video.Width, Video.Height);
+using var frame = new Canvas(Video.Width, Video.Height);
 var bytes = new byte[Video.Width * Video.Height * 4];
 if (args.Length >= 3 && args[1] == "--still")
 {
@@ -36,8 +36,9 @@ if (args.Length >= 3 && args[1] == "--still")
         return 2;
     }
     scene.Draw(frame, at);
-    frame.WriteOpaque(bytes);
-    PngWriter.Write(args[3], Video.Width, Video.Height, bytes);
+    Video.WriteOpaque(frame, bytes);
+    using var still = File.Create(args[3]);
+    Png.Save(still, Video.Width, Video.Height, bytes);
     return 0;
 }
 if (!Console.IsOutputRedirected)
@@ -50,7 +51,7 @@ int frames = Video.FrameCount(scene.Duration);
 for (int i = 0; i < frames; i++)
 {
     scene.Draw(frame, (double)i / Video.FramesPerSecond);
-    frame.WriteOpaque(bytes, dither: 1.5f / 255);
+    Video.WriteOpaque(frame, bytes, dither: 1.5f / 255);
     output.Write(bytes);
 }
 return 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkiaSharp;
 
 namespace Cellblock.Tools.Media;
 
@@ -28,4 +29,6 @@ public static class Colors
         new(Math.Clamp(color.X * factor, 0, 1), Math.Clamp(color.Y * factor, 0, 1), Math.Clamp(color.Z * factor, 0, 1), color.W);
 
     public static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+
+    public static SKColorF ToSkia(this Vector4 color) => new(color.X, color.Y, color.Z, color.W);
 }

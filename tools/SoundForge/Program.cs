@@ -1,4 +1,3 @@
-using Cellblock.Tools.Media;
 using Cellblock.Tools.SoundForge;
 
 // Renders the game's clips as 16-bit 44.1 kHz WAV files: SoundForge <output folder> [name ...]

@@ -13,12 +13,11 @@ public sealed class BrickTexture : ITextureRecipe
 
     public string Name => "tex-bricks";
 
-    public Raster Render()
+    public Canvas Render()
     {
         float courseHeight = Size / (float)Courses, brickWidth = Size / (float)BricksPerCourse;
         var height = Tile.Field(Size, (x, y) => BrickHeight(x, y, courseHeight, brickWidth, out _));
-        var raster = new Raster(Size, Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             float h = BrickHeight(x, y, courseHeight, brickWidth, out int brick);
@@ -37,7 +36,7 @@ public sealed class BrickTexture : ITextureRecipe
             float pores = Noise.Hash01(x, y, 25) > 0.97f ? 0.82f : 1f;
             return red * (0.82f + (0.3f * grain)) * (1.05f - (0.25f * soot)) * light * pores;
         });
-        return raster;
+        return canvas;
     }
 
     /// <summary>1 on a brick face with bevelled edges, 0 in the mortar; <paramref name="brick"/> identifies the brick.</summary>

@@ -11,14 +11,13 @@ public sealed class ChampionSkin : ITextureRecipe
 
     public string Name => "skin-3";
 
-    public Raster Render()
+    public Canvas Render()
     {
         var height = Tile.Field(Size, Quilt);
-        var raster = new Raster(Size, Size);
         var shadow = Tile.Rgb("#5a3a0a");
         var body = Tile.Rgb("#c8921f");
         var bright = Tile.Rgb("#ffe07a");
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             float light = Tile.Light(height, Size, x, y, 22f);
@@ -28,7 +27,7 @@ public sealed class ChampionSkin : ITextureRecipe
             float specular = MathF.Pow(Math.Clamp(light - 1.05f, 0, 1), 2) * 1.6f;
             return color + new Vector3(specular, specular * 0.95f, specular * 0.75f);
         });
-        var stars = Tile.Wrapped(Size, path =>
+        using var stars = Tile.Wrapped(Size, path =>
         {
             // Cushion centres sit where both diagonal coordinates are half a period.
             for (int k = 0; k < Size / 32; k++)
@@ -36,12 +35,12 @@ public sealed class ChampionSkin : ITextureRecipe
                 for (int j = 0; j < Size / 32; j++)
                 {
                     if ((k + j) % 2 == 0)
-                        path.Star(32 + (32 * k), 32 * j, 11f, 4.6f, 5);
+                        path.Add(Shapes.Star(32 + (32 * k), 32 * j, 11f, 4.6f, 5));
                 }
             }
         });
-        raster.Fill(stars, Colors.Hex("#fff1b0", 0.85f));
-        return raster;
+        canvas.Fill(stars, Colors.Hex("#fff1b0", 0.85f));
+        return canvas;
     }
 
     /// <summary>Domed cushions between diagonal grooves.</summary>

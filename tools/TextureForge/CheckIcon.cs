@@ -10,14 +10,17 @@ public sealed class CheckIcon : ITextureRecipe
 
     public string Name => "ui-check";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Icon.Size, Icon.Size);
-        Icon.DropShadow(raster, () => new PathBuilder().Stroke(Mark, 52));
-        raster.Fill(new PathBuilder().Stroke(Mark, 52), Colors.Hex("#14501f"));
-        raster.Fill(new PathBuilder().Stroke(Mark, 36), Icon.Vertical(Colors.Hex("#8cf07a"), Colors.Hex("#23a03e"), 60, 200));
-        var shine = Mark.Select(p => p + new Vector2(-3, -8)).ToArray();
-        raster.Fill(new PathBuilder().Stroke(shine, 7), Colors.Hex("#eaffdf", 0.55f));
-        return raster;
+        var canvas = new Canvas(Icon.Size, Icon.Size);
+        using var outline = Shapes.Stroke(Mark, 52);
+        using var body = Shapes.Stroke(Mark, 36);
+        using var shine = Shapes.Stroke(Mark.Select(p => p + new Vector2(-3, -8)).ToArray(), 7);
+        using var green = Gradients.Vertical(Colors.Hex("#8cf07a"), Colors.Hex("#23a03e"), 60, 200);
+        Icon.DropShadow(canvas, outline);
+        canvas.Fill(outline, Colors.Hex("#14501f"));
+        canvas.Fill(body, green);
+        canvas.Fill(shine, Colors.Hex("#eaffdf", 0.55f));
+        return canvas;
     }
 }

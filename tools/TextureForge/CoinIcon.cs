@@ -10,32 +10,45 @@ public sealed class CoinIcon : ITextureRecipe
 
     public string Name => "ui-coin";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Icon.Size, Icon.Size);
-        Icon.DropShadow(raster, () => new PathBuilder().Circle(Centre.X, Centre.Y, 112));
-        raster.Fill(new PathBuilder().Circle(Centre.X, Centre.Y, 112), Colors.Hex("#6e4304"));
-        raster.Fill(new PathBuilder().Circle(Centre.X, Centre.Y, 105), Icon.Vertical(Colors.Hex("#ffe27a"), Colors.Hex("#d08a10"), 20, 230));
-
-        var milling = new PathBuilder();
-        for (int i = 0; i < 60; i++)
+        var canvas = new Canvas(Icon.Size, Icon.Size);
+        using (var edge = Shapes.Circle(Centre.X, Centre.Y, 112))
         {
-            float a = MathF.Tau * i / 60;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            milling.Stroke([Centre + (dir * 92), Centre + (dir * 101)], 2.4f);
+            Icon.DropShadow(canvas, edge);
+            canvas.Fill(edge, Colors.Hex("#6e4304"));
         }
-        raster.Fill(milling, Colors.Hex("#a8680a", 0.55f));
+        using (var rim = Shapes.Circle(Centre.X, Centre.Y, 105))
+        using (var gold = Gradients.Vertical(Colors.Hex("#ffe27a"), Colors.Hex("#d08a10"), 20, 230))
+            canvas.Fill(rim, gold);
 
-        raster.Fill(new PathBuilder().Circle(Centre.X, Centre.Y, 86), Colors.Hex("#9a5f07"));
-        raster.Fill(new PathBuilder().Circle(Centre.X + 1.5f, Centre.Y + 2, 82), Icon.Radial(Colors.Hex("#f7c240"), Colors.Hex("#e09a1a"), Centre - new Vector2(30, 30), 130));
+        using (var milling = Shapes.Build(b =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                float a = MathF.Tau * i / 60;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                b.Add(Shapes.Stroke([Centre + (dir * 92), Centre + (dir * 101)], 2.4f));
+            }
+        }))
+            canvas.Fill(milling, Colors.Hex("#a8680a", 0.55f));
 
-        raster.Fill(new PathBuilder().Star(Centre.X + 3, Centre.Y + 5, 56, 24, 5), Colors.Hex("#8c5205", 0.8f));
-        raster.Fill(new PathBuilder().Star(Centre.X, Centre.Y + 2, 56, 24, 5), Icon.Vertical(Colors.Hex("#fff4c2"), Colors.Hex("#f2b330"), 60, 170));
+        using (var recess = Shapes.Circle(Centre.X, Centre.Y, 86))
+            canvas.Fill(recess, Colors.Hex("#9a5f07"));
+        using (var face = Shapes.Circle(Centre.X + 1.5f, Centre.Y + 2, 82))
+        using (var sheen = Gradients.Radial(Colors.Hex("#f7c240"), Colors.Hex("#e09a1a"), Centre - new Vector2(30, 30), 130))
+            canvas.Fill(face, sheen);
 
-        var glint = new PathBuilder().Arc(Centre.X, Centre.Y, 96, 96, MathF.PI * 1.08f, MathF.PI * 1.42f, startNew: true);
-        glint.Arc(Centre.X, Centre.Y, 84, 84, MathF.PI * 1.42f, MathF.PI * 1.08f, startNew: false).Close();
-        raster.Fill(glint, Colors.Hex("#ffffff", 0.55f));
-        raster.Fill(new PathBuilder().Star(196, 52, 18, 3.5f, 4, 0), Colors.Hex("#ffffff", 0.95f));
-        return raster;
+        using (var emboss = Shapes.Star(Centre.X + 3, Centre.Y + 5, 56, 24, 5))
+            canvas.Fill(emboss, Colors.Hex("#8c5205", 0.8f));
+        using (var star = Shapes.Star(Centre.X, Centre.Y + 2, 56, 24, 5))
+        using (var light = Gradients.Vertical(Colors.Hex("#fff4c2"), Colors.Hex("#f2b330"), 60, 170))
+            canvas.Fill(star, light);
+
+        using (var glint = Shapes.ArcBand(Centre.X, Centre.Y, 96, 84, MathF.PI * 1.08f, MathF.PI * 1.42f))
+            canvas.Fill(glint, Colors.Hex("#ffffff", 0.55f));
+        using (var sparkle = Shapes.Star(196, 52, 18, 3.5f, 4, 0))
+            canvas.Fill(sparkle, Colors.Hex("#ffffff", 0.95f));
+        return canvas;
     }
 }

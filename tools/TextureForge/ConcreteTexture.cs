@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.TextureForge;
 
@@ -10,11 +11,10 @@ public sealed class ConcreteTexture : ITextureRecipe
 
     public string Name => "tex-concrete";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Size, Size);
         var baseColor = Tile.Rgb("#8c8b86");
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             float mottling = Noise.Fractal(u, v, 8, 5, 11);
@@ -29,13 +29,13 @@ public sealed class ConcreteTexture : ITextureRecipe
             var tint = Vector3.Lerp(baseColor, Tile.Rgb("#7d7a70"), stain);
             return tint * tone;
         });
-        var pits = Tile.Wrapped(Size, path =>
+        using var pits = Tile.Wrapped(Size, path =>
         {
             var local = new Rng(15);
             for (int i = 0; i < 70; i++)
-                path.Circle(local.Range(0f, Size), local.Range(0f, Size), local.Range(0.6f, 1.8f));
+                path.AddCircle(local.Range(0f, Size), local.Range(0f, Size), local.Range(0.6f, 1.8f), SKPathDirection.Clockwise);
         });
-        raster.Fill(pits, Colors.Hex("#3c3b37", 0.55f));
-        return raster;
+        canvas.Fill(pits, Colors.Hex("#3c3b37", 0.55f));
+        return canvas;
     }
 }

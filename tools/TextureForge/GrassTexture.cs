@@ -10,10 +10,9 @@ public sealed class GrassTexture : ITextureRecipe
 
     public string Name => "tex-grass";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Size, Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             float patches = Noise.Fractal(u, v, 4, 4, 61);
@@ -38,7 +37,7 @@ public sealed class GrassTexture : ITextureRecipe
             for (int shade = 0; shade < shades.Length; shade++)
             {
                 int b = batch, s = shade;
-                var path = Tile.Wrapped(Size, p =>
+                using var path = Tile.Wrapped(Size, p =>
                 {
                     for (int i = b * blades.Count / Batches; i < (b + 1) * blades.Count / Batches; i++)
                     {
@@ -54,9 +53,9 @@ public sealed class GrassTexture : ITextureRecipe
                         p.Close();
                     }
                 });
-                raster.Fill(path, shades[s]);
+                canvas.Fill(path, shades[s]);
             }
         }
-        return raster;
+        return canvas;
     }
 }

@@ -7,5 +7,6 @@ public interface ITextureRecipe
 {
     string Name { get; }
 
-    Raster Render();
+    /// <summary>A new canvas with the picture on it; the caller disposes it.</summary>
+    Canvas Render();
 }

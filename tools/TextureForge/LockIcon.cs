@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.TextureForge;
 
@@ -8,25 +9,37 @@ public sealed class LockIcon : ITextureRecipe
 {
     public string Name => "ui-lock";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Icon.Size, Icon.Size);
-        Icon.DropShadow(raster, () => Shackle(34).Append(Body(8)));
+        var canvas = new Canvas(Icon.Size, Icon.Size);
+        using var shackleRim = Shackle(34);
+        using var shackle = Shackle(22);
+        using var bodyRim = Body(8);
+        using var body = Body(0);
+        using (var silhouette = Shapes.Combine(shackleRim, bodyRim))
+            Icon.DropShadow(canvas, silhouette);
 
-        raster.Fill(Shackle(34), Colors.Hex("#2b2f36"));
-        raster.Fill(Shackle(22), Icon.Vertical(Colors.Hex("#eef2f6"), Colors.Hex("#7d8894"), 40, 140));
-        raster.Fill(Body(8), Colors.Hex("#5a3c08"));
-        raster.Fill(Body(0), Icon.Vertical(Colors.Hex("#ffd75e"), Colors.Hex("#c7850f"), 112, 226));
-        raster.Fill(new PathBuilder().RoundRect(66, 118, 124, 34, 16), Colors.Hex("#fff3c4", 0.35f));
+        using var steel = Gradients.Vertical(Colors.Hex("#eef2f6"), Colors.Hex("#7d8894"), 40, 140);
+        using var gold = Gradients.Vertical(Colors.Hex("#ffd75e"), Colors.Hex("#c7850f"), 112, 226);
+        canvas.Fill(shackleRim, Colors.Hex("#2b2f36"));
+        canvas.Fill(shackle, steel);
+        canvas.Fill(bodyRim, Colors.Hex("#5a3c08"));
+        canvas.Fill(body, gold);
+        using (var shine = Shapes.RoundRect(66, 118, 124, 34, 16))
+            canvas.Fill(shine, Colors.Hex("#fff3c4", 0.35f));
 
-        var keyhole = new PathBuilder().Circle(128, 160, 15);
-        keyhole.Polygon([new(120, 166), new(136, 166), new(141, 203), new(115, 203)]);
-        raster.Fill(keyhole, Colors.Hex("#3b2506"));
-        raster.Fill(new PathBuilder().Circle(128, 160, 7), Colors.Hex("#1b1003"));
-        return raster;
+        using (var keyhole = Shapes.Build(b =>
+        {
+            b.AddCircle(128, 160, 15, SKPathDirection.Clockwise);
+            b.Add(Shapes.Polygon(new(120, 166), new(136, 166), new(141, 203), new(115, 203)));
+        }))
+            canvas.Fill(keyhole, Colors.Hex("#3b2506"));
+        using (var depth = Shapes.Circle(128, 160, 7))
+            canvas.Fill(depth, Colors.Hex("#1b1003"));
+        return canvas;
     }
 
-    private static PathBuilder Shackle(float width)
+    private static SKPath Shackle(float width)
     {
         var points = new List<Vector2> { new(80, 128) };
         for (int i = 0; i <= 32; i++)
@@ -35,8 +48,8 @@ public sealed class LockIcon : ITextureRecipe
             points.Add(new Vector2(128 + (48 * MathF.Cos(a)), 86 + (48 * MathF.Sin(a))));
         }
         points.Add(new Vector2(176, 128));
-        return new PathBuilder().Stroke(points, width);
+        return Shapes.Stroke(points, width);
     }
 
-    private static PathBuilder Body(float grow) => new PathBuilder().RoundRect(56 - grow, 108 - grow, 144 + (2 * grow), 120 + (2 * grow), 24 + grow);
+    private static SKPath Body(float grow) => Shapes.RoundRect(56 - grow, 108 - grow, 144 + (2 * grow), 120 + (2 * grow), 24 + grow);
 }

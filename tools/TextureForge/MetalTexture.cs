@@ -10,10 +10,9 @@ public sealed class MetalTexture : ITextureRecipe
 
     public string Name => "tex-metal";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Size, Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             float streaks = Noise.Value(u * 4, v * 128, 4, 128, 41) + (0.5f * Noise.Value(u * 8, v * 256, 8, 256, 42));
@@ -32,18 +31,18 @@ public sealed class MetalTexture : ITextureRecipe
             float length = rng.Range(8f, 50f);
             scratches.Add((a, a + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * length), rng.Range(0.5f, 1.1f)));
         }
-        var light = Tile.Wrapped(Size, path =>
+        using var light = Tile.Wrapped(Size, path =>
         {
             foreach (var (a, b, w) in scratches)
-                path.Stroke([a, b], w);
+                path.Add(Shapes.Stroke([a, b], w));
         });
-        var dark = Tile.Wrapped(Size, path =>
+        using var dark = Tile.Wrapped(Size, path =>
         {
             foreach (var (a, b, w) in scratches)
-                path.Stroke([a + new Vector2(0.7f, 0.7f), b + new Vector2(0.7f, 0.7f)], w);
+                path.Add(Shapes.Stroke([a + new Vector2(0.7f, 0.7f), b + new Vector2(0.7f, 0.7f)], w));
         });
-        raster.Fill(dark, Colors.Hex("#2e3236", 0.35f));
-        raster.Fill(light, Colors.Hex("#dfe6ea", 0.35f));
-        return raster;
+        canvas.Fill(dark, Colors.Hex("#2e3236", 0.35f));
+        canvas.Fill(light, Colors.Hex("#dfe6ea", 0.35f));
+        return canvas;
     }
 }

@@ -8,15 +8,14 @@ public sealed class PrisonOrangeSkin : ITextureRecipe
 {
     public string Name => "skin-0";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Fabric.Size, Fabric.Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Fabric.Size, (x, y) =>
         {
             var orange = Vector3.Lerp(Tile.Rgb("#ee6a12"), Tile.Rgb("#d8823f"), 0.45f * Fabric.Wear(x, y, 70));
             var color = orange * Fabric.Weave(x, y, 71);
             return Fabric.Seam(color, x, y, 128);
         });
-        return raster;
+        return canvas;
     }
 }

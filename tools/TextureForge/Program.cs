@@ -2,12 +2,7 @@ using Cellblock.Tools.Media;
 using Cellblock.Tools.TextureForge;
 
 // Writes the game's generated textures as PNG files: TextureForge <output folder> [name ...]
-ITextureRecipe[] recipes =
-[
-    new PrisonOrangeSkin(), new TattooedSkin(), new StripedSkin(), new ChampionSkin(),
-    new LockIcon(), new CoinIcon(), new CheckIcon(), new StarIcon(),
-    new ConcreteTexture(), new BrickTexture(), new TileTexture(), new MetalTexture(), new WoodTexture(), new GrassTexture(),
-];
+var recipes = TextureCatalog.All;
 
 if (args.Length == 0)
 {
@@ -25,9 +20,9 @@ if (unknown.Count > 0)
 Directory.CreateDirectory(args[0]);
 foreach (var recipe in recipes.Where(r => wanted.Count == 0 || wanted.Contains(r.Name)))
 {
-    var raster = recipe.Render();
+    using var canvas = recipe.Render();
     string path = Path.Combine(args[0], recipe.Name + ".png");
-    PngWriter.Write(path, raster.Width, raster.Height, raster.ToRgba());
-    Console.WriteLine($"{path}  {raster.Width}x{raster.Height}  {new FileInfo(path).Length / 1024} KiB");
+    Png.Save(path, canvas);
+    Console.WriteLine($"{path}  {canvas.Width}x{canvas.Height}  {new FileInfo(path).Length / 1024} KiB");
 }
 return 0;

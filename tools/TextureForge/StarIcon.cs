@@ -12,28 +12,29 @@ public sealed class StarIcon : ITextureRecipe
 
     public string Name => "icon-star";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Icon.Size, Icon.Size);
-        Icon.DropShadow(raster, () => new PathBuilder().Star(Centre.X, Centre.Y, Outer + 8, Inner + 5, 5));
-        raster.Fill(new PathBuilder().Star(Centre.X, Centre.Y, Outer + 9, Inner + 6, 5), Colors.Hex("#7a3f00"));
+        var canvas = new Canvas(Icon.Size, Icon.Size);
+        using (var silhouette = Shapes.Star(Centre.X, Centre.Y, Outer + 8, Inner + 5, 5))
+            Icon.DropShadow(canvas, silhouette);
+        using (var rim = Shapes.Star(Centre.X, Centre.Y, Outer + 9, Inner + 6, 5))
+            canvas.Fill(rim, Colors.Hex("#7a3f00"));
 
-        var corners = new Vector2[10];
-        for (int i = 0; i < 10; i++)
+        var corners = Shapes.StarCorners(Centre, Outer, Inner, 5);
+        using var lit = Shapes.Build(b =>
         {
-            float r = i % 2 == 0 ? Outer : Inner;
-            float a = (-MathF.PI / 2) + (MathF.PI * i / 5);
-            corners[i] = Centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
-        }
-        var lit = new PathBuilder();
-        var shaded = new PathBuilder();
-        for (int i = 0; i < 10; i++)
+            for (int i = 0; i < 10; i += 2)
+                b.Add(Shapes.Polygon(Centre, corners[i], corners[i + 1]));
+        });
+        using var shaded = Shapes.Build(b =>
         {
-            var facet = i % 2 == 0 ? lit : shaded;
-            facet.Polygon([Centre, corners[i], corners[(i + 1) % 10]]);
-        }
-        raster.Fill(lit, Icon.Vertical(Colors.Hex("#fff07a"), Colors.Hex("#ffc21a"), 26, 240));
-        raster.Fill(shaded, Icon.Vertical(Colors.Hex("#ffc631"), Colors.Hex("#e8900c"), 26, 240));
-        return raster;
+            for (int i = 1; i < 10; i += 2)
+                b.Add(Shapes.Polygon(Centre, corners[i], corners[(i + 1) % 10]));
+        });
+        using var bright = Gradients.Vertical(Colors.Hex("#fff07a"), Colors.Hex("#ffc21a"), 26, 240);
+        using var dim = Gradients.Vertical(Colors.Hex("#ffc631"), Colors.Hex("#e8900c"), 26, 240);
+        canvas.Fill(lit, bright);
+        canvas.Fill(shaded, dim);
+        return canvas;
     }
 }

@@ -10,11 +10,10 @@ public sealed class StripedSkin : ITextureRecipe
 
     public string Name => "skin-2";
 
-    public Raster Render()
+    public Canvas Render()
     {
         float period = Fabric.Size / (float)Bands;
-        var raster = new Raster(Fabric.Size, Fabric.Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Fabric.Size, (x, y) =>
         {
             // A slight waviness so the stripes read as cloth, kept periodic across the tile.
             float wave = 1.5f * MathF.Sin(x / (float)Fabric.Size * MathF.Tau * 2);
@@ -24,6 +23,6 @@ public sealed class StripedSkin : ITextureRecipe
             var color = Vector3.Lerp(light, Tile.Rgb("#25262b"), dark);
             return color * Fabric.Weave(x, y, 81);
         });
-        return raster;
+        return canvas;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.TextureForge;
 
@@ -10,10 +11,9 @@ public sealed class TattooedSkin : ITextureRecipe
 
     public string Name => "skin-1";
 
-    public Raster Render()
+    public Canvas Render()
     {
-        var raster = new Raster(Size, Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             float blotch = Noise.Fractal(u, v, 4, 4, 90);
@@ -21,30 +21,28 @@ public sealed class TattooedSkin : ITextureRecipe
             return Vector3.Lerp(Tile.Rgb("#b9794e"), Tile.Rgb("#d69b6e"), blotch) * pores;
         });
 
-        var ink = new Raster(Size, Size);
-        var inkColor = Colors.Hex("#1b2433");
-        ink.Fill(TribalBand(44), inkColor);
-        ink.Fill(BarbedWire(196), inkColor);
-        var stars = Stars(out var starCentres);
-        ink.Fill(stars, inkColor);
-        ink.Blur(1, wrap: true);
-        raster.Composite(ink, 0.86f);
+        // Healed ink has slightly soft edges; every piece repeats past the tile edges, so the softening wraps too.
+        using var band = TribalBand(44);
+        using var wire = BarbedWire(196);
+        using var stars = Stars(out var starCentres);
+        using var ink = Shapes.Combine(band, wire, stars);
+        canvas.FillBlurred(ink, Colors.Hex("#1b2433", 0.86f), 1);
 
-        var red = Tile.Wrapped(Size, path =>
+        using var red = Tile.Wrapped(Size, path =>
         {
             foreach (var (c, r) in starCentres)
-                path.Star(c.X, c.Y, r * 0.55f, r * 0.22f, 5);
+                path.Add(Shapes.Star(c.X, c.Y, r * 0.55f, r * 0.22f, 5));
         });
-        raster.Fill(red, Colors.Hex("#a52a2a", 0.8f));
-        return raster;
+        canvas.Fill(red, Colors.Hex("#a52a2a", 0.8f));
+        return canvas;
     }
 
     /// <summary>A band ringing the limb with curved thorns above and below, repeating four times.</summary>
-    private static PathBuilder TribalBand(float top)
+    private static SKPath TribalBand(float top)
     {
         return Tile.Wrapped(Size, path =>
         {
-            path.Rect(0, top, Size, 10);
+            path.AddRect(SKRect.Create(0, top, Size, 10), SKPathDirection.Clockwise);
             for (int k = 0; k < 4; k++)
             {
                 float cx = (k * 64) + 32;
@@ -60,27 +58,25 @@ public sealed class TattooedSkin : ITextureRecipe
         });
     }
 
-    private static PathBuilder BarbedWire(float centre)
+    private static SKPath BarbedWire(float centre) => Shapes.Build(path =>
     {
-        var path = new PathBuilder();
         for (int strand = 0; strand < 2; strand++)
         {
             float sign = strand == 0 ? 1 : -1;
             var points = new List<Vector2>();
             for (float x = -8; x <= Size + 8; x += 2)
                 points.Add(new Vector2(x, centre + (sign * 5 * MathF.Sin(x / 32 * MathF.Tau))));
-            path.Stroke(points, 2.2f);
+            path.Add(Shapes.Stroke(points, 2.2f));
         }
         for (int k = 0; k <= Size / 16; k++)
         {
             float x = k * 16;
-            path.Stroke([new Vector2(x - 4, centre - 5), new Vector2(x + 4, centre + 5)], 1.6f);
-            path.Stroke([new Vector2(x - 4, centre + 5), new Vector2(x + 4, centre - 5)], 1.6f);
+            path.Add(Shapes.Stroke([new Vector2(x - 4, centre - 5), new Vector2(x + 4, centre + 5)], 1.6f));
+            path.Add(Shapes.Stroke([new Vector2(x - 4, centre + 5), new Vector2(x + 4, centre - 5)], 1.6f));
         }
-        return path;
-    }
+    });
 
-    private static PathBuilder Stars(out List<(Vector2 Centre, float Radius)> centres)
+    private static SKPath Stars(out List<(Vector2 Centre, float Radius)> centres)
     {
         var rng = new Rng(92);
         var placed = new List<(Vector2 Centre, float Radius)>();
@@ -99,11 +95,11 @@ public sealed class TattooedSkin : ITextureRecipe
         return Tile.Wrapped(Size, path =>
         {
             foreach (var (c, r) in placed)
-                path.Star(c.X, c.Y, r, r * 0.42f, 5);
+                path.Add(Shapes.Star(c.X, c.Y, r, r * 0.42f, 5));
             foreach (var d in dots)
             {
                 if (placed.TrueForAll(p => WrappedDistance(p.Centre, d) > p.Radius + 4))
-                    path.Circle(d.X, d.Y, 1.6f);
+                    path.AddCircle(d.X, d.Y, 1.6f, SKPathDirection.Clockwise);
             }
         });
     }

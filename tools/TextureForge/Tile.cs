@@ -1,25 +1,24 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.TextureForge;
 
 /// <summary>Helpers for seamless tiles: shapes repeat across the edges and relief is lit from the top left.</summary>
 public static class Tile
 {
-    /// <summary>A path with the shape drawn at its place and at the eight neighbouring tile positions.</summary>
-    public static PathBuilder Wrapped(int size, Action<PathBuilder> draw)
+    /// <summary>A path with the shapes drawn at their place and at the eight neighbouring tile positions.</summary>
+    public static SKPath Wrapped(int size, Action<SKPathBuilder> draw)
     {
-        var path = new PathBuilder();
-        for (int dy = -1; dy <= 1; dy++)
+        using var once = Shapes.Build(draw);
+        return Shapes.Build(b =>
         {
-            for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
             {
-                path.Transform = Matrix3x2.CreateTranslation(dx * size, dy * size);
-                draw(path);
+                for (int dx = -1; dx <= 1; dx++)
+                    b.AddPath(once, dx * size, dy * size, SKPathAddMode.Append);
             }
-        }
-        path.Transform = Matrix3x2.Identity;
-        return path;
+        });
     }
 
     /// <summary>
@@ -49,13 +48,17 @@ public static class Tile
         return field;
     }
 
-    /// <summary>Fills every pixel with an opaque colour.</summary>
-    public static void PaintOpaque(Raster raster, Func<int, int, Vector3> color) =>
-        raster.Paint((x, y) =>
+    /// <summary>A square canvas with every pixel set to an opaque colour.</summary>
+    public static Canvas PaintOpaque(int size, Func<int, int, Vector3> color)
+    {
+        var canvas = new Canvas(size, size);
+        canvas.Paint((x, y) =>
         {
             var c = color(x, y);
             return new Vector4(Math.Clamp(c.X, 0, 1), Math.Clamp(c.Y, 0, 1), Math.Clamp(c.Z, 0, 1), 1);
         });
+        return canvas;
+    }
 
     public static Vector3 Rgb(string hex)
     {

@@ -12,12 +12,11 @@ public sealed class TileTexture : ITextureRecipe
 
     public string Name => "tex-tiles";
 
-    public Raster Render()
+    public Canvas Render()
     {
         float cell = Size / (float)Count;
         var height = Tile.Field(Size, (x, y) => TileHeight(x, y, cell));
-        var raster = new Raster(Size, Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
             int tx = (int)(x / cell), ty = (int)(y / cell);
@@ -34,7 +33,7 @@ public sealed class TileTexture : ITextureRecipe
             color = Vector3.Lerp(color, Tile.Rgb("#8d8570"), 0.35f * wear);
             return color * light;
         });
-        return raster;
+        return canvas;
     }
 
     private static float TileHeight(int x, int y, float cell)

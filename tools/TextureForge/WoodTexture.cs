@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Tools.Media;
+using SkiaSharp;
 
 namespace Cellblock.Tools.TextureForge;
 
@@ -12,7 +13,7 @@ public sealed class WoodTexture : ITextureRecipe
 
     public string Name => "tex-wood";
 
-    public Raster Render()
+    public Canvas Render()
     {
         var joints = new float[Planks];
         var knots = new Vector2[Planks];
@@ -23,8 +24,7 @@ public sealed class WoodTexture : ITextureRecipe
             knots[i] = new Vector2(rng.Range(16f, PlankWidth - 16f), rng.Range(0f, Size));
         }
         var height = Tile.Field(Size, (x, y) => PlankHeight(x, y, joints));
-        var raster = new Raster(Size, Size);
-        Tile.PaintOpaque(raster, (x, y) =>
+        var canvas = Tile.PaintOpaque(Size, (x, y) =>
         {
             int plank = (int)(x / PlankWidth);
             float px = x - (plank * PlankWidth);
@@ -44,9 +44,7 @@ public sealed class WoodTexture : ITextureRecipe
             float light = Tile.Light(height, Size, x, y, 1.8f);
             return color * light;
         });
-        var nails = new PathBuilder();
-        var heads = new PathBuilder();
-        var glints = new PathBuilder();
+        var spots = new List<Vector2>();
         for (int i = 0; i < Planks; i++)
         {
             float left = i * PlankWidth;
@@ -54,17 +52,20 @@ public sealed class WoodTexture : ITextureRecipe
             {
                 float ny = Noise.Wrap((int)(joints[i] + side), Size);
                 foreach (float nx in (ReadOnlySpan<float>)[left + 14, left + PlankWidth - 14])
-                {
-                    nails.Circle(nx + 0.8f, ny + 0.8f, 2.8f);
-                    heads.Circle(nx, ny, 2.3f);
-                    glints.Circle(nx - 0.7f, ny - 0.7f, 0.9f);
-                }
+                    spots.Add(new Vector2(nx, ny));
             }
         }
-        raster.Fill(nails, Colors.Hex("#2a1a0c", 0.7f));
-        raster.Fill(heads, Colors.Hex("#7b7a74"));
-        raster.Fill(glints, Colors.Hex("#d8d8d0", 0.8f));
-        return raster;
+        // Each nail: a dark hole just below and right, the grey head, and a glint up and left.
+        foreach (var (offset, radius, colour) in new[] { (0.8f, 2.8f, Colors.Hex("#2a1a0c", 0.7f)), (0f, 2.3f, Colors.Hex("#7b7a74")), (-0.7f, 0.9f, Colors.Hex("#d8d8d0", 0.8f)) })
+        {
+            using var nails = Shapes.Build(b =>
+            {
+                foreach (var spot in spots)
+                    b.AddCircle(spot.X + offset, spot.Y + offset, radius, SKPathDirection.Clockwise);
+            });
+            canvas.Fill(nails, colour);
+        }
+        return canvas;
     }
 
     private static float PlankHeight(int x, int y, float[] joints)

@@ -12,13 +12,15 @@ namespace Cellblock.Desktop.App;
 internal sealed class GameRun : IDisposable
 {
     private readonly IDisposable _game;
+    private readonly string _storePath;
     private bool _disposed;
 
-    private GameRun(World world, IDisposable game, FrameStatistics? frames)
+    private GameRun(World world, IDisposable game, FrameStatistics? frames, string storePath)
     {
         World = world;
         _game = game;
         Frames = frames;
+        _storePath = storePath;
     }
 
     public World World { get; }
@@ -43,11 +45,13 @@ internal sealed class GameRun : IDisposable
             world.Scenes.SetBuildList([.. buildList]);
             world.Scenes.AddSource(scenes);
             world.Scenes.WaitForBackgroundLoads = options.FrameExact;
+            // Headless runs have no one to read a message card: a level that fails to load ends them.
+            world.Scenes.BackgroundFailuresStopTheRun = options.Headless;
 
             string first = StartScene.Choose(options.Scene, buildList);
             world.Log.Info($"Starting in scene '{first}'.");
             world.Scenes.LoadNow(first);
-            return new GameRun(world, game, options.Bench ? new FrameStatistics() : null);
+            return new GameRun(world, game, options.Bench ? new FrameStatistics() : null, folder.StorePath);
         }
         catch
         {
@@ -69,9 +73,10 @@ internal sealed class GameRun : IDisposable
     /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>
     public const string AlreadyLogged = "Cellblock.AlreadyLogged";
 
-    /// <summary>Runs one frame and records its timings when they are kept.</summary>
+    /// <summary>Runs one frame and records its timings and allocations when they are kept.</summary>
     public void Step(double seconds, Action? draw = null)
     {
+        long allocatedBefore = Frames is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             World.Step(seconds, draw);
@@ -85,15 +90,24 @@ internal sealed class GameRun : IDisposable
         if (Frames is not null)
         {
             var (update, drawn) = World.LastFrameTimings;
-            Frames.Add(update, drawn);
+            Frames.Add(update, drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
     }
 
-    /// <summary>Ends the run (the store is written) and prints what was asked for at exit.</summary>
-    public void Finish(ProgramOptions options, TextWriter output)
+    /// <summary>
+    /// Ends the run (the store is written) and prints what was asked for at exit. The exit code is
+    /// normal, or says that progress could not be saved when the store's last write failed too.
+    /// </summary>
+    public int Finish(ProgramOptions options, TextWriter output)
     {
         string? ui = options.DumpUi ? World.Ui.Describe() : null;
         Dispose();
+        int code = ExitCodes.Normal;
+        if (World.Prefs.IsDirty)
+        {
+            World.Log.Error($"Cellblock: progress could not be saved to {_storePath} ({World.Prefs.SaveProblem ?? "the store could not be written"}); the changes of this run are lost.");
+            code = ExitCodes.ProgressNotSaved;
+        }
         if (ui is not null)
             output.Write(ui);
         if (options.DumpPrefs)
@@ -101,6 +115,7 @@ internal sealed class GameRun : IDisposable
         if (Frames is not null)
             output.Write(Frames.Format());
         output.Flush();
+        return code;
     }
 
     public void Dispose()

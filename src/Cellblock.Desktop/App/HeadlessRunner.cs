@@ -36,8 +36,7 @@ internal static class HeadlessRunner
                 run.Step(GameTime.FixedStep);
             }
             log.Info($"Headless run ended after {run.World.Time.FrameCount} frames.");
-            run.Finish(options, output);
-            return ExitCodes.Normal;
+            return run.Finish(options, output);
         }
         finally
         {

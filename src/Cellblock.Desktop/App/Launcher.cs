@@ -32,7 +32,7 @@ internal static class Launcher
         DataFolder folder;
         try
         {
-            folder = DataFolder.Resolve(options.DataDir);
+            folder = DataFolder.Resolve(options.DataDir, GameBootstrap.DataFolderName);
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {
@@ -40,19 +40,26 @@ internal static class Launcher
             return ExitCodes.UnhandledError;
         }
 
-        FileLogSink logSink;
+        DataFolderLock folderLock;
         try
         {
-            logSink = new FileLogSink(folder.LogPath, new SystemClock(), errors);
+            folderLock = DataFolderLock.Acquire(folder.Path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DataFolderInUseException e)
         {
-            errors.WriteLine($"Cellblock: the log {folder.LogPath} cannot be written: {e.Message}");
-            return ExitCodes.UnhandledError;
+            // The log belongs to the copy that is running: nothing is written to it.
+            errors.WriteLine($"Cellblock: {e.Message}; close that one first, or start this one with another --data-dir.");
+            return ExitCodes.AlreadyRunning;
         }
-        using var logOwner = logSink;
+        using var lockOwner = folderLock;
+
+        using var logSink = new FileLogSink(folder.LogPath, new SystemClock(), errors);
+        if (logSink.OpenProblem is { } logProblem)
+            errors.WriteLine($"Cellblock: the log {folder.LogPath} cannot be written ({logProblem}); the game runs without it and reports errors here.");
         var log = new Log(logSink);
         log.Info($"Cellblock {(options.Headless ? "headless" : "windowed")} run; data folder {folder.Path}.");
+        if (folderLock.Problem is { } lockProblem)
+            log.Info($"The data folder is not locked against a second copy: {lockProblem}.");
         if (folder.Notice is { } notice)
         {
             errors.WriteLine($"Cellblock: {notice}");

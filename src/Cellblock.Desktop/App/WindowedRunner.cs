@@ -52,8 +52,7 @@ internal static class WindowedRunner
                 drawer.SaveScreenshot(screenshot);
                 log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
             }
-            run.Finish(options, output);
-            return ExitCodes.Normal;
+            return run.Finish(options, output);
         }
         finally
         {
@@ -69,6 +68,9 @@ internal static class WindowedRunner
         var focus = new FocusGate();
         long frames = 0;
         var size = (window.Width, window.Height);
+        // One delegate for the whole run: a new closure each frame would be garbage.
+        void Draw() => drawer.Draw(run.World, size.Width, size.Height);
+        Action draw = Draw;
         while (!window.CloseRequested && !quit.Requested && !run.World.QuitRequested)
         {
             switch (focus.Update(window.Focused, window.Minimized))
@@ -98,11 +100,8 @@ internal static class WindowedRunner
                 size = (width, height);
                 log.Info($"Window resized to {width}x{height}.");
             }
-            double step = options.FrameExact ? GameTime.FixedStep : clock.Next();
-            run.Step(step, () => drawer.Draw(run.World, width, height));
-            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            drawer.Present(paused: false);
-            run.Frames?.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
+            run.Step(options.FrameExact ? GameTime.FixedStep : clock.Next(), draw);
+            Present(run, drawer);
             // Read through the engine's input, so scripted runs can switch too.
             if (run.World.Input.GetKeyDown(Key.F11))
                 window.ToggleFullscreen();
@@ -113,5 +112,20 @@ internal static class WindowedRunner
                 break;
         }
         log.Info($"Window closed after {frames} frames.");
+    }
+
+    /// <summary>Shows the frame; with --bench its time and allocations count as drawing of that frame.</summary>
+    private static void Present(GameRun run, FrameDrawer drawer)
+    {
+        if (run.Frames is null)
+        {
+            drawer.Present(paused: false);
+            return;
+        }
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        drawer.Present(paused: false);
+        run.Frames.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 }

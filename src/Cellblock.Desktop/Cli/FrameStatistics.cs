@@ -4,26 +4,32 @@ using System.Text;
 namespace Cellblock.Desktop.Cli;
 
 /// <summary>
-/// Frame timings of a run for <c>--bench</c>: update and draw apart, in milliseconds. Up to
-/// <see cref="Capacity"/> frames are kept exactly; after that a uniform sample of that many
-/// stands for the run (count and maxima stay exact), so a bench run of any length has bounded memory.
+/// Frame timings of a run for <c>--bench</c>: update and draw apart, in milliseconds, the bytes
+/// each frame allocated and the collections of the run. Up to <see cref="Capacity"/> frames are
+/// kept exactly; after that a uniform sample of that many stands for the run (count, maxima and
+/// totals stay exact), so a bench run of any length has bounded memory. The sample's room is
+/// taken at the start, so keeping it allocates nothing per frame.
 /// </summary>
 internal sealed class FrameStatistics
 {
     public const int DefaultCapacity = 100_000;
 
-    private readonly List<FrameSample> _kept = new();
+    private readonly List<FrameSample> _kept;
     private readonly Random _sampler = new(1);
+    private readonly int[] _collectionsAtStart = Collections();
     private FrameSample? _last;
     private long _committed;
     private double _maxUpdate;
     private double _maxDraw;
     private double _maxFrame;
+    private long _maxAllocated;
+    private long _totalAllocated;
 
     public FrameStatistics(int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         Capacity = capacity;
+        _kept = new List<FrameSample>(capacity);
     }
 
     /// <summary>The most frames whose timings are kept.</summary>
@@ -34,17 +40,17 @@ internal sealed class FrameStatistics
     /// <summary>How many earlier frames' timings are held (at most <see cref="Capacity"/>), besides the last frame's.</summary>
     public int KeptCount => _kept.Count;
 
-    public void Add(double updateMs, double drawMs)
+    public void Add(double updateMs, double drawMs, long allocatedBytes = 0)
     {
         Commit();
-        _last = new FrameSample(updateMs, drawMs);
+        _last = new FrameSample(updateMs, drawMs, allocatedBytes);
     }
 
     /// <summary>Counts showing the frame in the window (blit and buffer swap) as drawing of the last frame.</summary>
-    public void AddToLastDraw(double ms)
+    public void AddToLastDraw(double ms, long allocatedBytes = 0)
     {
         if (_last is { } last)
-            _last = last with { Draw = last.Draw + ms };
+            _last = last with { Draw = last.Draw + ms, Allocated = last.Allocated + allocatedBytes };
     }
 
     /// <summary>The nearest-rank percentile (0 to 100) of <paramref name="values"/>.</summary>
@@ -63,6 +69,8 @@ internal sealed class FrameStatistics
     /// bench update_ms median 0.210 p95 0.380 max 2.900
     /// bench draw_ms median 3.100 p95 3.900 max 7.200
     /// bench frame_ms median ...
+    /// bench alloc_bytes median 0 p95 0 max 81920 total 1048576
+    /// bench gc gen0 2 gen1 1 gen2 0
     /// </code>
     /// </summary>
     public string Format()
@@ -73,6 +81,12 @@ internal sealed class FrameStatistics
         Line(sb, "update_ms", _kept.Select(s => s.Update).ToList(), _maxUpdate);
         Line(sb, "draw_ms", _kept.Select(s => s.Draw).ToList(), _maxDraw);
         Line(sb, "frame_ms", _kept.Select(s => s.Update + s.Draw).ToList(), _maxFrame);
+        var allocated = _kept.Select(s => (double)s.Allocated).ToList();
+        sb.Append(CultureInfo.InvariantCulture,
+            $"bench alloc_bytes median {Percentile(allocated, 50):0} p95 {Percentile(allocated, 95):0} max {_maxAllocated} total {_totalAllocated}\n");
+        var collections = Collections();
+        sb.Append(CultureInfo.InvariantCulture,
+            $"bench gc gen0 {collections[0] - _collectionsAtStart[0]} gen1 {collections[1] - _collectionsAtStart[1]} gen2 {collections[2] - _collectionsAtStart[2]}\n");
         return sb.ToString();
     }
 
@@ -86,6 +100,8 @@ internal sealed class FrameStatistics
         _maxUpdate = Math.Max(_maxUpdate, sample.Update);
         _maxDraw = Math.Max(_maxDraw, sample.Draw);
         _maxFrame = Math.Max(_maxFrame, sample.Update + sample.Draw);
+        _maxAllocated = Math.Max(_maxAllocated, sample.Allocated);
+        _totalAllocated += sample.Allocated;
         if (_kept.Count < Capacity)
         {
             _kept.Add(sample);
@@ -100,5 +116,7 @@ internal sealed class FrameStatistics
         sb.Append(CultureInfo.InvariantCulture,
             $"bench {name} median {Percentile(values, 50):0.000} p95 {Percentile(values, 95):0.000} max {max:0.000}\n");
 
-    private readonly record struct FrameSample(double Update, double Draw);
+    private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+
+    private readonly record struct FrameSample(double Update, double Draw, long Allocated);
 }

@@ -27,7 +27,8 @@ internal static class HelpText
           --record FILE         write the run's input as a script that --input with the same --seed
                                 replays to the same result (a windowed run then keeps 60 frames a second)
           --screenshot FILE     at exit, save the last drawn frame as PNG (needs a window)
-          --bench               at exit, print frame times (count, median, p95, max; update and draw)
+          --bench               at exit, print frame times (count, median, p95, max; update and draw),
+                                bytes allocated per frame and garbage collections
           --dev                 developer keys: F9 completes the level, F10 fails it
           --dump-ui             at exit, print every visible widget as path<TAB>kind<TAB>x y w h<TAB>text
           --width W, --height H window size in pixels (default 1280x720)
@@ -35,6 +36,6 @@ internal static class HelpText
           --help                this text
 
         Exit codes: 0 normal quit, 2 bad command line or input script, 3 a scene failed to load,
-        1 any other error.
+        4 progress could not be saved, 5 another copy runs on the data folder, 1 any other error.
         """;
 }

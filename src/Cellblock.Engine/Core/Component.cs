@@ -68,9 +68,6 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
-    /// <summary>Receives messages sent by name with <see cref="SceneObject.SendMessage"/>.</summary>
-    protected internal virtual void OnMessage(string message, object? argument) { }
-
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

@@ -303,15 +303,15 @@ internal sealed class Lifecycle
 
     // ----- events -----
 
-    public void Deliver(Component c, string message, object? argument)
+    public void Deliver<T>(Component c, IMessageReceiver<T> receiver, in T message) where T : struct
     {
         try
         {
-            c.OnMessage(message, argument);
+            receiver.OnMessage(in message);
         }
         catch (Exception e)
         {
-            ReportError(c, $"message '{message}'", e);
+            ReportError(c, $"message {typeof(T).Name}", e);
         }
     }
 

@@ -187,17 +187,20 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Delivers a named message to every enabled component of this object. A message nobody
-    /// handles is not an error.
+    /// Delivers <paramref name="message"/> to every enabled component of this object that
+    /// receives its type. A message nobody receives is not an error; sending allocates nothing.
     /// </summary>
-    public void SendMessage(string message, object? argument = null)
+    public void SendMessage<T>(T message) where T : struct
     {
         if (IsDestroyed)
             return;
-        foreach (var c in _components.ToArray())
+        // Components added by a receiver wait for the next message; none are removed mid-frame.
+        int count = _components.Count;
+        for (int i = 0; i < count && i < _components.Count; i++)
         {
-            if (c.Enabled && !c.Destroyed)
-                World.Lifecycle.Deliver(c, message, argument);
+            var c = _components[i];
+            if (c is IMessageReceiver<T> receiver && c.Enabled && !c.Destroyed)
+                World.Lifecycle.Deliver(c, receiver, message);
         }
     }
 

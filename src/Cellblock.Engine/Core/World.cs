@@ -19,7 +19,7 @@ public sealed class World : IDisposable
         Log = new Log(Platform.LogSink);
         Time = new GameTime();
         Input = new Input(Platform.Input);
-        Prefs = new Prefs(Platform.Storage);
+        Prefs = new Prefs(Platform.Storage, Log);
         Random = Platform.Random;
         Clock = Platform.Clock;
         Device = new Device(Platform.AddressOpener, Platform.Vibrator, Platform.Video, Platform.Screen, Log);

@@ -43,7 +43,7 @@ internal sealed class YamlFile
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new DepthLimitedParser(new Parser(new StringReader(text)), displayName));
         }
         catch (AnchorNotFoundException)
         {

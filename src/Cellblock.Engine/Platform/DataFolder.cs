@@ -4,15 +4,14 @@ using System.Text;
 namespace Cellblock.Engine;
 
 /// <summary>
-/// The folder of the settings store, the log and the analytics events: the --data-dir folder
-/// when given, else the user's data folder of the platform. Resolving creates it.
+/// The folder of a program's settings store, its log and whatever else it keeps: the --data-dir
+/// folder when given, else the program's folder (named by the program) in the user's data folder
+/// of the platform. Resolving creates it.
 /// </summary>
 public sealed class DataFolder
 {
-    public const string AppFolderName = "Cellblock";
     public const string StoreFileName = "prefs.json";
     public const string LogFileName = "game.log";
-    public const string AnalyticsFileName = "analytics.jsonl";
 
     private DataFolder(string path, string? notice)
     {
@@ -30,14 +29,16 @@ public sealed class DataFolder
 
     public string LogPath => System.IO.Path.Combine(Path, LogFileName);
 
-    public string AnalyticsPath => System.IO.Path.Combine(Path, AnalyticsFileName);
+    public static DataFolder Resolve(string? overrideDir, string appFolderName) => Resolve(overrideDir, appFolderName, DataFolderEnvironment.Machine);
 
-    public static DataFolder Resolve(string? overrideDir) => Resolve(overrideDir, DataFolderEnvironment.Machine);
-
+    /// <param name="overrideDir">The --data-dir folder, or null.</param>
+    /// <param name="appFolderName">The program's folder name inside the user's data folder.</param>
+    /// <param name="environment">Where the platform's folders are found.</param>
     /// <exception cref="ArgumentException">The override is empty.</exception>
     /// <exception cref="IOException">The folder cannot be created; the message names it.</exception>
-    public static DataFolder Resolve(string? overrideDir, DataFolderEnvironment environment)
+    public static DataFolder Resolve(string? overrideDir, string appFolderName, DataFolderEnvironment environment)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolderName);
         ArgumentNullException.ThrowIfNull(environment);
         if (overrideDir is not null)
         {
@@ -50,15 +51,15 @@ public sealed class DataFolder
 
         if (UserDataRoot(environment) is { } root)
         {
-            string path = System.IO.Path.Combine(root, AppFolderName);
+            string path = System.IO.Path.Combine(root, appFolderName);
             Create(path, privateFolder: false);
             return new DataFolder(path, null);
         }
 
-        string fallback = System.IO.Path.Combine(environment.TempPath, $"{AppFolderName}-{SafeUserName(environment.UserName)}");
+        string fallback = System.IO.Path.Combine(environment.TempPath, $"{appFolderName}-{SafeUserName(environment.UserName)}");
         Create(fallback, privateFolder: true);
         string missing = environment.Os == OSPlatform.Windows ? "APPDATA" : "HOME";
-        return new DataFolder(fallback, $"{missing} is not set, so settings, log and analytics go to {fallback}, which the system may clear; pass --data-dir to choose a folder.");
+        return new DataFolder(fallback, $"{missing} is not set, so settings, the log and the rest of this program's data go to {fallback}, which the system may clear; pass --data-dir to choose a folder.");
     }
 
     /// <summary>The per-user data folder of the platform, or null when the environment gives none.</summary>

@@ -2,7 +2,7 @@ namespace Cellblock.Engine;
 
 /// <summary>
 /// Draws a stickman figure at the object, standing on its origin and facing its forward axis,
-/// posed by the clip of the animator on the same object (see <see cref="StickmanClips"/>).
+/// posed by the clip of the animator on the same object (the renderer knows its poses by clip name).
 /// The body material colours the limbs and its texture is the skin.
 /// </summary>
 public sealed class StickmanRenderer : Component

@@ -23,6 +23,9 @@ public sealed class SceneLoadOperation
     /// <summary>True once the new scene is active.</summary>
     public bool IsDone { get; internal set; }
 
+    /// <summary>Why the scene could not be loaded, once that is known; the operation is then never done.</summary>
+    public SceneLoadException? Error { get; internal set; }
+
     /// <summary>0 to 0.9 while loading, 0.9 while waiting for activation, 1 when done.</summary>
     public float Progress => IsDone ? 1f : Preparing.IsCompleted ? 0.9f : 0f;
 

@@ -23,8 +23,17 @@ public sealed class SceneManager
     /// <summary>Background loads finish within the frame that allows them (headless runs are then repeatable).</summary>
     public bool WaitForBackgroundLoads { get; set; }
 
+    /// <summary>
+    /// A background load that fails stops the run like a foreground one (headless runs) instead of
+    /// only being reported through <see cref="BackgroundLoadFailed"/>.
+    /// </summary>
+    public bool BackgroundFailuresStopTheRun { get; set; }
+
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised when a background load could not read its scene; the active scene stays, and <see cref="SceneLoadOperation.Error"/> says why.</summary>
+    public event Action<SceneLoadOperation>? BackgroundLoadFailed;
 
     public void SetBuildList(params string[] names)
     {
@@ -80,7 +89,11 @@ public sealed class SceneManager
             _background.RemoveAt(i);
             if (op.Failed)
             {
-                _world.Log.Error($"Scene '{op.Name}' failed to load: {op.Preparing.Exception?.GetBaseException().Message}");
+                op.Error = ErrorOf(op);
+                _world.Log.Error($"Scene '{op.Name}' failed to load: {op.Error.Message}");
+                if (BackgroundFailuresStopTheRun)
+                    throw op.Error;
+                BackgroundLoadFailed?.Invoke(op);
                 return;
             }
             Switch(op.Preparing.Result, op.BuildIndex);
@@ -130,6 +143,13 @@ public sealed class SceneManager
         _world.Log.Info($"Scene '{prepared.Name}' loaded in {read.Milliseconds + built:0} ms (files read in {read.Milliseconds:0} ms, objects built in {built:0} ms).");
         SceneLoaded?.Invoke(scene);
     }
+
+    private static SceneLoadException ErrorOf(SceneLoadOperation op) => op.Preparing.Exception?.GetBaseException() switch
+    {
+        SceneLoadException known => known,
+        { } other => new SceneLoadException($"unexpected {other.GetType().Name}: {other.Message}", inner: other),
+        null => new SceneLoadException("the load was cancelled"),
+    };
 
     /// <summary>A scene read from its files, with the time the reading took.</summary>
     internal sealed record TimedScene(PreparedScene Scene, double Milliseconds);

@@ -52,7 +52,24 @@ public sealed class FilePrefsStorage : IPrefsStorage
                 SetAside("is a folder, not a file");
                 return Empty();
             }
-            bytes = File.ReadAllBytes(Path);
+            var file = new FileInfo(Path);
+            if (!file.Exists)
+                return Empty();
+            // A link's own length is that of its target's name: look at what it leads to.
+            if (file.LinkTarget is not null && file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target)
+                file = target;
+            // Pipes and devices report no length; opening a pipe would wait for a writer for good.
+            if (file.Length == 0)
+            {
+                SetAside("is empty (or a pipe or device, not a file)");
+                return Empty();
+            }
+            if (file.Length > StoreLimits.MaxFileBytes)
+            {
+                SetAside(TooLarge(file.Length));
+                return Empty();
+            }
+            bytes = ReadAtMost(Path, StoreLimits.MaxFileBytes + 1);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -63,6 +80,11 @@ public sealed class FilePrefsStorage : IPrefsStorage
             SetAside($"could not be read ({e.Message})");
             return Empty();
         }
+        if (bytes.Length > StoreLimits.MaxFileBytes)
+        {
+            SetAside(TooLarge(bytes.Length));
+            return Empty();
+        }
 
         try
         {
@@ -70,25 +92,29 @@ public sealed class FilePrefsStorage : IPrefsStorage
         }
         catch (PrefsFileException e)
         {
-            SetAside($"is damaged ({e.Message})");
+            SetAside($"is damaged at line {e.Line} ({e.Message})");
             return Empty();
         }
     }
 
     /// <summary>
     /// Replaces the file with <paramref name="values"/>. A failure is logged once per run of failures and
-    /// rethrown as the original IO error, so the caller can keep its changes and try again.
+    /// rethrown as the original IO error, so the caller can keep its changes and try again. A store
+    /// larger than <see cref="StoreLimits.MaxFileBytes"/>, or a bad file that could not be set aside, is
+    /// not written: <see cref="StoreWriteException"/>.
     /// </summary>
     public void Save(IReadOnlyDictionary<string, PrefValue> values)
     {
         ArgumentNullException.ThrowIfNull(values);
         if (_writesBlocked)
-            return;
+            throw new StoreWriteException("a damaged store file could not be moved aside, so it is left as it is");
 
         byte[] bytes = PrefsFileWriter.Write(values);
         string temp = System.IO.Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}");
         try
         {
+            if (bytes.Length > StoreLimits.MaxFileBytes)
+                throw new StoreWriteException(string.Create(CultureInfo.InvariantCulture, $"the progress has grown to {bytes.Length:N0} bytes, more than the {StoreLimits.MaxFileBytes / (1024 * 1024)} MB a store may hold"));
             Directory.CreateDirectory(Folder);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -112,6 +138,21 @@ public sealed class FilePrefsStorage : IPrefsStorage
     }
 
     private static Dictionary<string, PrefValue> Empty() => new(StringComparer.Ordinal);
+
+    private static string TooLarge(long bytes) =>
+        string.Create(CultureInfo.InvariantCulture, $"is {bytes:N0} bytes, more than the {StoreLimits.MaxFileBytes / (1024 * 1024)} MB a store may hold");
+
+    /// <summary>Reads up to <paramref name="limit"/> bytes, so a file that grows while it is read cannot exhaust memory.</summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new byte[(int)Math.Min(limit, Math.Max(stream.Length, 1))];
+        var all = new MemoryStream();
+        int read;
+        while (all.Length < limit && (read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, limit - all.Length))) > 0)
+            all.Write(buffer, 0, read);
+        return all.ToArray();
+    }
 
     /// <summary>A crash between creating a temp file and renaming it leaves the temp behind; the store itself is whole.</summary>
     private void RemoveUnfinishedWrites()

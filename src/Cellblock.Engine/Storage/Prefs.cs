@@ -3,20 +3,27 @@ namespace Cellblock.Engine;
 /// <summary>
 /// The settings store: typed keys (32-bit int, 32-bit float, string), read with a default,
 /// existence test and deletion. A write is seen by every later read at once; the values
-/// reach the storage at the end of the frame (at most once per frame) and at shutdown.
+/// reach the storage at the end of the frame (at most once per frame) and at shutdown. A
+/// storage that cannot write keeps the changes here, and every later flush tries again.
 /// </summary>
 public sealed class Prefs
 {
     private readonly IPrefsStorage _storage;
     private readonly Dictionary<string, PrefValue> _values;
+    private readonly Log? _log;
 
-    public Prefs(IPrefsStorage storage)
+    public Prefs(IPrefsStorage storage, Log? log = null)
     {
         _storage = storage;
+        _log = log;
         _values = new Dictionary<string, PrefValue>(storage.Load(), StringComparer.Ordinal);
     }
 
+    /// <summary>True while changes have not reached the storage.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>Why the last write failed, in words for the player ("the disk is full"); null once a write succeeds.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>Every stored key with its value, sorted by key (ordinal).</summary>
     public IEnumerable<KeyValuePair<string, PrefValue>> Entries =>
@@ -43,9 +50,15 @@ public sealed class Prefs
 
     public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
 
+    /// <summary>Stores <paramref name="value"/>; a key or text too long for the store is refused (logged) and the key keeps what it had.</summary>
     public void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if ((StoreLimits.CheckText(key, "key") ?? (value.Kind == PrefKind.String ? StoreLimits.CheckText(value.String ?? "", "value") : null)) is { } tooLong)
+        {
+            _log?.Error($"Settings store: not stored under '{Shorten(key)}': {tooLong}; the key keeps its old value.");
+            return;
+        }
         if (_values.TryGetValue(key, out var old) && old == value)
             return;
         _values[key] = value;
@@ -60,7 +73,7 @@ public sealed class Prefs
 
     /// <summary>
     /// Writes pending changes to the storage now. A storage that cannot write (a full disk, a
-    /// locked file) has logged why; the changes stay pending so the next flush tries again.
+    /// read-only folder) has logged why; the changes stay pending so the next flush tries again.
     /// </summary>
     public void Flush()
     {
@@ -72,8 +85,12 @@ public sealed class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            SaveProblem = StoreProblem.Describe(e);
             return;
         }
         IsDirty = false;
+        SaveProblem = null;
     }
+
+    private static string Shorten(string key) => key.Length > 60 ? key[..60] + "..." : key;
 }

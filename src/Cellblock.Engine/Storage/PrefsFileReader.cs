@@ -31,7 +31,8 @@ public static class PrefsFileReader
         }
         catch (DecoderFallbackException e)
         {
-            throw new PrefsFileException($"not UTF-8 text (bad byte at offset {e.Index})", e);
+            int line = new PrefsFileLines.LineCounter(bytes.ToArray()).LineAt(e.Index);
+            throw new PrefsFileException($"not UTF-8 text (bad byte at offset {e.Index})", line, e);
         }
         return ReadText(text);
     }
@@ -40,7 +41,7 @@ public static class PrefsFileReader
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
-            throw new PrefsFileException("the file is empty");
+            throw new PrefsFileException("the file is empty", 1);
         JsonDocument document;
         try
         {
@@ -48,45 +49,76 @@ public static class PrefsFileReader
         }
         catch (JsonException e)
         {
-            throw new PrefsFileException($"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {CoreMessage(e)}", e);
+            int line = (int)Math.Clamp((e.LineNumber ?? 0) + 1, 1, int.MaxValue);
+            throw new PrefsFileException($"not valid JSON at line {line}, byte {e.BytePositionInLine + 1}: {CoreMessage(e)}", line, e);
         }
         using (document)
         {
+            var lines = PrefsFileLines.Scan(text);
             try
             {
-                return ReadRoot(document.RootElement);
+                return ReadRoot(document.RootElement, lines);
+            }
+            catch (PrefsFileException e)
+            {
+                throw e.At(1);
             }
             catch (Exception e) when (e is InvalidOperationException or FormatException)
             {
-                throw new PrefsFileException($"unreadable text in the file: {e.Message}", e);
+                throw new PrefsFileException($"unreadable text in the file: {e.Message}", 1, e);
             }
         }
     }
 
-    private static Dictionary<string, PrefValue> ReadRoot(JsonElement root)
+    private static Dictionary<string, PrefValue> ReadRoot(JsonElement root, PrefsFileLines lines)
+    {
+        try
+        {
+            return ReadFields(root, lines);
+        }
+        catch (PrefsFileException e) when (e.Line == 0)
+        {
+            throw e.At(1);
+        }
+    }
+
+    private static Dictionary<string, PrefValue> ReadFields(JsonElement root, PrefsFileLines lines)
     {
         var fields = Fields(root, "the file", PrefsFileFormat.FormatProperty, PrefsFileFormat.VersionProperty, PrefsFileFormat.EntriesProperty);
+        int formatLine = lines.Field(PrefsFileFormat.FormatProperty);
         string format = Text(Required(fields, PrefsFileFormat.FormatProperty, "the file"), "the file's format");
         if (format != PrefsFileFormat.FormatName)
-            throw new PrefsFileException($"the format is \"{format}\", not \"{PrefsFileFormat.FormatName}\"");
+            throw new PrefsFileException($"the format is \"{format}\", not \"{PrefsFileFormat.FormatName}\"", formatLine);
+        int versionLine = lines.Field(PrefsFileFormat.VersionProperty);
         var versionElement = Required(fields, PrefsFileFormat.VersionProperty, "the file");
         if (versionElement.ValueKind != JsonValueKind.Number || !versionElement.TryGetInt32(out int version))
-            throw new PrefsFileException("the version is not a whole number");
+            throw new PrefsFileException("the version is not a whole number", versionLine);
         if (version != PrefsFileFormat.Version)
-            throw new PrefsFileException($"version {version} cannot be read by this build (it reads version {PrefsFileFormat.Version})");
+            throw new PrefsFileException($"version {version} cannot be read by this build (it reads version {PrefsFileFormat.Version})", versionLine);
 
         var entries = Required(fields, PrefsFileFormat.EntriesProperty, "the file");
         if (entries.ValueKind != JsonValueKind.Array)
-            throw new PrefsFileException("\"entries\" is not a list");
+            throw new PrefsFileException("\"entries\" is not a list", lines.Field(PrefsFileFormat.EntriesProperty));
 
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         int index = 0;
         foreach (var entry in entries.EnumerateArray())
         {
             index++;
-            var (key, value) = ReadEntry(entry, index);
-            if (!values.TryAdd(key, value))
-                throw new PrefsFileException($"entry {index}: key {Quote(key)} appears twice");
+            try
+            {
+                var (key, value) = ReadEntry(entry, index);
+                if (!values.TryAdd(key, value))
+                    throw new PrefsFileException($"entry {index}: key {Quote(key)} appears twice");
+            }
+            catch (PrefsFileException e)
+            {
+                throw e.At(lines.Entry(index));
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                throw new PrefsFileException($"entry {index}: unreadable text ({e.Message})", lines.Entry(index), e);
+            }
         }
         return values;
     }
@@ -96,6 +128,8 @@ public static class PrefsFileReader
         string where = $"entry {index}";
         var fields = Fields(entry, where, PrefsFileFormat.KeyProperty, PrefsFileFormat.KindProperty, PrefsFileFormat.ValueProperty, PrefsFileFormat.BitsProperty);
         string key = Text(Required(fields, PrefsFileFormat.KeyProperty, where), $"{where}'s key");
+        if (StoreLimits.CheckText(key, "key") is { } longKey)
+            throw new PrefsFileException($"{where}: {longKey}");
         where = $"entry {index} (key {Quote(key)})";
         string kind = Text(Required(fields, PrefsFileFormat.KindProperty, where), $"{where}'s kind");
         var value = Required(fields, PrefsFileFormat.ValueProperty, where);
@@ -107,9 +141,15 @@ public static class PrefsFileReader
         {
             "int" => (key, PrefValue.Of(ReadInt(value, where))),
             "float" => (key, PrefValue.Of(ReadFloat(value, hasBits ? bits : null, where))),
-            "string" => (key, PrefValue.Of(Text(value, $"{where}: the value"))),
+            "string" => (key, PrefValue.Of(LimitedText(value, where))),
             _ => throw new PrefsFileException($"{where}: unknown kind {Quote(kind)} (expected int, float or string)"),
         };
+    }
+
+    private static string LimitedText(JsonElement value, string where)
+    {
+        string text = Text(value, $"{where}: the value");
+        return StoreLimits.CheckText(text, "value") is { } tooLong ? throw new PrefsFileException($"{where}: {tooLong}") : text;
     }
 
     private static int ReadInt(JsonElement value, string where)

@@ -37,6 +37,11 @@ public static class AdsUtility
         showAd(0);
     }
 
+    /// <summary>Whether the exit dialog of <see cref="showExitAd"/> is open.</summary>
+    public static bool ExitDialogShown => Service?.ExitDialogShown ?? false;
+
+    public static void CloseExitDialog() => Service?.CloseExitDialog();
+
     public static void showBigBanner(BigBannerPosition position)
     {
         if (Service is null || World.Current is not { } world)

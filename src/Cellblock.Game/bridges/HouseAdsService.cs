@@ -67,5 +67,9 @@ public sealed class HouseAdsService : IAdsService
 
     public void ShowExitDialog() => Cards.ShowExitDialog();
 
+    public bool ExitDialogShown => _cards.IsAlive() && _cards!.ExitDialog.ActiveSelf;
+
+    public void CloseExitDialog() => _cards?.CloseExitDialog();
+
     public void ShowNotice(string text) => Cards.ShowNotice(text);
 }

@@ -19,5 +19,10 @@ public interface IAdsService
 
     void RequestRewarded(int placement);
     void ShowExitDialog();
+
+    /// <summary>Whether the exit dialog is open (the back key closes it first).</summary>
+    bool ExitDialogShown { get; }
+
+    void CloseExitDialog();
     void ShowNotice(string text);
 }

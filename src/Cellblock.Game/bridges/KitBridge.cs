@@ -1,4 +1,5 @@
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game;
 
@@ -6,33 +7,31 @@ namespace Cellblock.Game;
 /// Connects the character kit's hooks to the level controller of the run: AIs register in its
 /// list and handle their own deaths, the player's first death starts the delayed failure, the
 /// lock-on shows the target's health display, walk-only and free stamina follow the
-/// controller's switches, and the player's weapons wear out.
+/// controller's switches, and the player's weapons wear out. The one place where the kit and
+/// the level meet.
 /// </summary>
-public static class KitBridge
+public static partial class KitBridge
 {
     /// <summary>A health display is the target's child 3.</summary>
-    public const int HealthCanvasChild = 3;
+    public const int HealthCanvasChild = AiController.HealthCanvasChild;
 
     public static void Install()
     {
         CharacterKitHooks.AiStarted = RegisterAi;
+        CharacterKitHooks.AiDied = OnEnemyDied;
         CharacterKitHooks.PlayerFirstDeath = StartDelayedFailure;
         CharacterKitHooks.LockOnChosen = (_, target) => ShowTargetHealth(target);
         CharacterKitHooks.LockOnEnded = _ => HideTargetHealth();
         CharacterKitHooks.WalkOnly = () => Level?.walkOnly ?? false;
         CharacterKitHooks.UnlimitedStamina = () => Level?.unlimited_Stamina ?? false;
-        WeaponWearBridge.Install();
+        InstallWeaponWear();
     }
 
     /// <summary>The controller of the running level scene; none in other scenes.</summary>
     private static Gameplay_Script_Handler? Level =>
         Gameplay_Script_Handler.gsh is { } level && level.IsAlive() ? level : null;
 
-    private static void RegisterAi(AiController ai)
-    {
-        Level?.aiControllers.Add(ai);
-        ai.Died += ai.onDeadEnemy;
-    }
+    private static void RegisterAi(AiController ai) => Level?.aiControllers.Add(ai);
 
     /// <summary>The routine runs on the player, who stays in the scene for its 4 s.</summary>
     private static void StartDelayedFailure(PlayerController player)

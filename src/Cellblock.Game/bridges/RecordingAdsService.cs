@@ -43,7 +43,19 @@ public sealed class RecordingAdsService : IAdsService
 
     public void RequestRewarded(int placement) => Calls.Add($"request rewarded {placement}");
 
-    public void ShowExitDialog() => Calls.Add("exit dialog");
+    public void ShowExitDialog()
+    {
+        Calls.Add("exit dialog");
+        ExitDialogShown = true;
+    }
+
+    public bool ExitDialogShown { get; private set; }
+
+    public void CloseExitDialog()
+    {
+        Calls.Add("close exit dialog");
+        ExitDialogShown = false;
+    }
 
     public void ShowNotice(string text) => Calls.Add($"notice {text}");
 }

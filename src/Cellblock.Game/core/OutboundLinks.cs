@@ -7,6 +7,7 @@ namespace Cellblock.Game;
 /// <summary>
 /// The web pages the game links to (its store page, the developer page, the privacy policy),
 /// kept as settings in settings/links.yaml under the asset folder so they change without a build.
+/// A link left empty has no page: its buttons are hidden (<see cref="OutboundLinkButton"/>).
 /// A missing or bad file is logged once, naming the file and line, and nothing is opened.
 /// </summary>
 public static class OutboundLinks
@@ -27,7 +28,9 @@ public static class OutboundLinks
 
     public static void OpenPrivacyPolicy() => Open(PrivacyPolicyKey);
 
-    /// <summary>The address stored under <paramref name="key"/> for this run, or null when the settings could not be read.</summary>
+    public static bool IsKnownKey(string key) => Array.IndexOf(Keys, key) >= 0;
+
+    /// <summary>The address stored under <paramref name="key"/> for this run; null when it is left empty or the settings could not be read.</summary>
     public static string? Address(string key)
     {
         if (World.Current is not { } world)
@@ -37,8 +40,9 @@ public static class OutboundLinks
     }
 
     /// <summary>
-    /// Reads a links file: a mapping of the three keys to absolute http or https addresses.
-    /// Throws <see cref="FormatException"/> with "file:line: reason" for anything else.
+    /// Reads a links file: a mapping of the three keys to absolute http or https addresses, or
+    /// to nothing (an empty value) for a page the game does not have; only the addresses are
+    /// returned. Throws <see cref="FormatException"/> with "file:line: reason" for anything else.
     /// </summary>
     public static IReadOnlyDictionary<string, string> Parse(string text, string fileName)
     {
@@ -55,21 +59,27 @@ public static class OutboundLinks
             throw Bad(fileName, 1, $"expected a mapping of {string.Join(", ", Keys)} to web addresses");
 
         var links = new Dictionary<string, string>(StringComparer.Ordinal);
+        var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (keyNode, valueNode) in map.Children)
         {
             int line = (int)keyNode.Start.Line;
             string key = (keyNode as YamlScalarNode)?.Value ?? "";
-            if (Array.IndexOf(Keys, key) < 0)
+            if (!IsKnownKey(key))
                 throw Bad(fileName, line, $"unknown key '{key}' (expected {string.Join(", ", Keys)})");
-            if (valueNode is not YamlScalarNode { Value: { } address } || !Device.IsWebAddress(address, out _))
-                throw Bad(fileName, (int)valueNode.Start.Line, $"'{key}' must be an absolute http or https address");
-            if (!links.TryAdd(key, address))
+            if (!given.Add(key))
                 throw Bad(fileName, line, $"'{key}' is given twice");
+            if (valueNode is not YamlScalarNode { Value: var address })
+                throw Bad(fileName, (int)valueNode.Start.Line, $"'{key}' must be an absolute http or https address, or empty");
+            if (string.IsNullOrWhiteSpace(address))
+                continue;
+            if (!Device.IsWebAddress(address, out _))
+                throw Bad(fileName, (int)valueNode.Start.Line, $"'{key}' must be an absolute http or https address, or empty");
+            links.Add(key, address);
         }
         foreach (var key in Keys)
         {
-            if (!links.ContainsKey(key))
-                throw Bad(fileName, (int)map.Start.Line, $"'{key}' is missing");
+            if (!given.Contains(key))
+                throw Bad(fileName, (int)map.Start.Line, $"'{key}' is missing (leave it empty when there is no such page)");
         }
         return links;
     }
@@ -90,6 +100,11 @@ public static class OutboundLinks
             return empty;
         }
         string path = Path.Combine(root, FileName);
+        if (File.Exists(path) && AssetContainment.Check(root, path) is { } outside)
+        {
+            world.Log.Error($"Outbound links are off: {FileName} {outside}.");
+            return empty;
+        }
         try
         {
             return Parse(File.ReadAllText(path), FileName);

@@ -24,9 +24,9 @@ public sealed class ChnageStickman : Component
 
     public SceneObject notEnoughCoins = null!;
 
-    public static string OwnershipKey(int skin) => GameConstants.LockedStickman + skin.ToString(CultureInfo.InvariantCulture);
+    public static IntKey OwnershipKey(int skin) => StoreKeys.LockedStickman.For(skin);
 
-    protected override void Awake() => Prefs.SetInt(OwnershipKey(0), 1);
+    protected override void Awake() => Prefs.Set(OwnershipKey(0), 1);
 
     protected override void Start()
     {
@@ -64,8 +64,8 @@ public sealed class ChnageStickman : Component
 
     public void PriceBuyBtnCheck()
     {
-        Prefs.SetInt(GameConstants.SelectedStickman, currentStickman);
-        bool owned = Prefs.GetInt(OwnershipKey(currentStickman), 0) != 0;
+        Prefs.Set(StoreKeys.SelectedStickman, currentStickman);
+        bool owned = Prefs.Get(OwnershipKey(currentStickman), 0) != 0;
         buyBtn.SetActive(!owned);
         lockedImg.SetActive(!owned);
         select.SetActive(!owned);
@@ -83,7 +83,7 @@ public sealed class ChnageStickman : Component
             StartRoutine(HideNotEnoughCoins());
             return;
         }
-        Prefs.SetInt(OwnershipKey(currentStickman), 1);
+        Prefs.Set(OwnershipKey(currentStickman), 1);
         buyBtn.SetActive(false);
         lockedImg.SetActive(false);
         economy.SetCoins(-price);

@@ -33,7 +33,7 @@ public sealed class DailyBonus : Component
         if (bonusID + 1 < dailyBonuses.Length)
             Constants.SetDailyBonusNumber(bonusID + 1);
         else
-            Prefs.DeleteKey(Constants.DAILY_BONUS_LAST_TIME);
+            Prefs.Delete(StoreKeys.DailyBonusLastTime);
         dailyBonusUIObject.SetActive(false);
     }
 
@@ -46,7 +46,7 @@ public sealed class DailyBonus : Component
     public void ResetDailyBonus()
     {
         Constants.SetDailyBonusNumber(0);
-        Prefs.DeleteKey(Constants.DAILY_BONUS_LAST_TIME);
+        Prefs.Delete(StoreKeys.DailyBonusLastTime);
         StartRoutine(StartTheProcess());
     }
 
@@ -74,7 +74,7 @@ public sealed class DailyBonus : Component
         yield return Wait.Seconds(1f);
         if (Constants.GetDailyBonusDontShowAgain() != 1)
             yield break;
-        if (!Prefs.HasKey(Constants.DAILY_BONUS_LAST_TIME))
+        if (!Prefs.Has(StoreKeys.DailyBonusLastTime))
         {
             currentBonus = 0;
         }

@@ -16,7 +16,7 @@ public sealed class EconomySystem : Component
     protected override void Awake()
     {
         instance = this;
-        coins = Prefs.GetInt(GameConstants.COINS, 0);
+        coins = Prefs.Get(StoreKeys.Coins, 0);
         SetCoinsText();
     }
 
@@ -24,7 +24,7 @@ public sealed class EconomySystem : Component
     public void SetCoins(int add)
     {
         coins += add;
-        Prefs.SetInt(GameConstants.COINS, coins);
+        Prefs.Set(StoreKeys.Coins, coins);
         SetCoinsText();
     }
 

@@ -7,8 +7,6 @@ namespace Cellblock.Game;
 public sealed partial class Menus_Script_Handler
 {
     public const string LevelSceneName = "Level1";
-    public const string UnlockLevelKey = "unlockLevel";
-    public const string SelectedLevelKey = "Selected_level";
 
     /// <summary>The forward button of stickman selection.</summary>
     public void LevelSelection()
@@ -55,7 +53,7 @@ public sealed partial class Menus_Script_Handler
         ClickSound();
         loadingScreenObject.SetActive(true);
         AdsUtility.showAd(1);
-        Prefs.SetInt(SelectedLevelKey, levelNumber);
+        Prefs.Set(StoreKeys.SelectedLevel, levelNumber);
         StartRoutine(LoadSceneHi());
         CustomAnalytics.logDesignEvent("User_LevelStarted_" + levelNumber.ToString(CultureInfo.InvariantCulture));
     }
@@ -67,14 +65,14 @@ public sealed partial class Menus_Script_Handler
 
     public void watchVid_Shown()
     {
-        Prefs.SetInt(UnlockLevelKey, Prefs.GetInt(UnlockLevelKey, 1) + 1);
+        Prefs.Set(StoreKeys.UnlockLevel, Prefs.Get(StoreKeys.UnlockLevel, 1) + 1);
         level_selection_initaliztion();
     }
 
     public void level_selection_initaliztion()
     {
         Time.TimeScale = 1f;
-        if (Prefs.GetInt(UnlockLevelKey, 0) >= level.Length)
+        if (Prefs.Get(StoreKeys.UnlockLevel, 0) >= level.Length)
             watchVid_Button.SetActive(false);
         levelCheck();
     }
@@ -82,7 +80,7 @@ public sealed partial class Menus_Script_Handler
     /// <summary>Opens the first "unlockLevel" buttons; overlays are never put back by the menu.</summary>
     public void levelCheck()
     {
-        playerPrefUnlockValue = Prefs.GetInt(UnlockLevelKey, 1);
+        playerPrefUnlockValue = Prefs.Get(StoreKeys.UnlockLevel, 1);
         int open = Math.Min(playerPrefUnlockValue, level.Length);
         for (int i = 0; i < open; i++)
             LockOverlay(i).SetActive(false);

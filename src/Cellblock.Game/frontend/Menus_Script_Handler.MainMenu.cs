@@ -51,9 +51,9 @@ public sealed partial class Menus_Script_Handler
     /// <summary>Offered once per install: the key is cleared when the panel is shown, not when it is collected.</summary>
     private void OfferWelcomeBonus()
     {
-        if (Prefs.GetInt(GameConstants.WelcomeBonus, 1) != 1)
+        if (Prefs.Get(StoreKeys.WelcomeBonus, 1) != 1)
             return;
-        Prefs.SetInt(GameConstants.WelcomeBonus, 0);
+        Prefs.Set(StoreKeys.WelcomeBonus, 0);
         welcomeBonus.SetActive(true);
     }
 }

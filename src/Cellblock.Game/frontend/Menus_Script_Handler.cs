@@ -9,7 +9,6 @@ namespace Cellblock.Game;
 /// </summary>
 public sealed partial class Menus_Script_Handler : Component
 {
-    public const string ComingFromGameplayKey = "Coming_From_GP";
     public const float LoadingScreenSeconds = 3f;
     public const int WelcomeBonusCoins = 1000;
 
@@ -62,26 +61,59 @@ public sealed partial class Menus_Script_Handler : Component
         }
         sound.playMusic_Sound(sound.mmSound);
         HandOverSliders(sound);
-        sound.set_AudioListinerVolume(Prefs.GetFloat(SoundManager_Script.SavedVolumeKey, 1f));
-        sound.set_AudioListinerMusic(Prefs.GetFloat(SoundManager_Script.SavedMusicVolumeKey, 1f));
+        sound.set_AudioListinerVolume(Prefs.Get(StoreKeys.SavedVolume, 1f));
+        sound.set_AudioListinerMusic(Prefs.Get(StoreKeys.SavedMusicVolume, 1f));
 
         StartRoutine(LoadingScreen());
 
-        if (Prefs.GetString(ComingFromGameplayKey) == "Yes")
+        if (Prefs.Get(StoreKeys.ComingFromGameplay) == "Yes")
         {
             playButton();
-            Prefs.DeleteKey(ComingFromGameplayKey);
+            Prefs.Delete(StoreKeys.ComingFromGameplay);
         }
     }
 
+    /// <summary>
+    /// The back key closes the dialog on top first (the exit dialog, the welcome panel by its
+    /// collect button, the daily bonus, the settings), as Esc does in desktop games; with none
+    /// open it goes back from level selection, or asks to leave the game.
+    /// </summary>
     protected override void Update()
     {
-        if (!Input.BackPressed)
+        if (!Input.BackPressed || CloseTopDialog())
             return;
         if (inLevelSelection)
             backButtonToMainMenu();
         else
             AdsUtility.showExitAd();
+    }
+
+    private bool CloseTopDialog()
+    {
+        if (AdsUtility.ExitDialogShown)
+        {
+            ClickSound();
+            AdsUtility.CloseExitDialog();
+        }
+        else if (welcomeBonus.ActiveSelf)
+        {
+            ClickSound();
+            WelcomeBonus();
+        }
+        else if (GetComponent<DailyBonus>() is { dailyBonusUIObject.ActiveSelf: true } daily)
+        {
+            ClickSound();
+            daily.dailyBonusUIObject.SetActive(false);
+        }
+        else if (settings_Dialoug.ActiveSelf)
+        {
+            settingsDialoug(false);
+        }
+        else
+        {
+            return false;
+        }
+        return true;
     }
 
     protected override void OnDestroy() => AdsUtility.RewardedVideoCompleted -= RewardedVideoComplete;

@@ -14,9 +14,6 @@ public sealed class SoundManager_Script : Component
     public const int JingleChannel = 3;
     public const int ClickChannel = 4;
 
-    public const string SavedVolumeKey = "savedVolume";
-    public const string SavedMusicVolumeKey = "savedMusicVolume";
-
     [RunStatic]
     public static SoundManager_Script? _instance;
 
@@ -45,7 +42,7 @@ public sealed class SoundManager_Script : Component
         if (volumeSilder is null)
             return;
         World.Audio.MasterVolume = volumeSilder.Value;
-        Prefs.SetFloat(SavedVolumeKey, volumeSilder.Value);
+        Prefs.Set(StoreKeys.SavedVolume, volumeSilder.Value);
     }
 
     public void changeMusic_Vol()
@@ -53,7 +50,7 @@ public sealed class SoundManager_Script : Component
         if (musicSilder is null)
             return;
         Channel(MusicChannel).Volume = musicSilder.Value;
-        Prefs.SetFloat(SavedMusicVolumeKey, musicSilder.Value);
+        Prefs.Set(StoreKeys.SavedMusicVolume, musicSilder.Value);
     }
 
     public void set_AudioListinerVolume(float volume)

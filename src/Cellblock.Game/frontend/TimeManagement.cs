@@ -35,7 +35,7 @@ public sealed class TimeManagement : Component
     {
         currentDate = World.Clock.Now;
         var claimed = currentDate;
-        if (Prefs.HasKey(Constants.DAILY_BONUS_LAST_TIME))
+        if (Prefs.Has(StoreKeys.DailyBonusLastTime))
         {
             string stored = Constants.GetDailyBonusLastTime();
             if (ClaimTime.TryParse(stored, out var parsed))
@@ -44,9 +44,11 @@ public sealed class TimeManagement : Component
             }
             else
             {
-                // An unreadable claim cannot be measured: start the cycle afresh rather than never offering again.
-                Prefs.DeleteKey(Constants.DAILY_BONUS_LAST_TIME);
-                Log.Error($"Daily bonus: the stored claim time '{stored}' is not a valid claim time; it was removed.");
+                // An unreadable claim cannot be measured: the cycle starts afresh. The taken flag
+                // is only ever raised again through a claim time, so it is raised here.
+                Prefs.Delete(StoreKeys.DailyBonusLastTime);
+                Constants.SetDailyBonusDontShowAgain(1);
+                Log.Error($"Daily bonus: the stored claim time '{stored}' is not a valid claim time; it was removed and the cycle starts afresh.");
             }
         }
         bonusTimeDifference = currentDate - claimed;

@@ -22,7 +22,7 @@ public sealed partial class Gameplay_Script_Handler
         }
         yield return Wait.RealSeconds(CoinSettleSeconds);
         CreditLevelReward();
-        lvlComCoins.Text = Prefs.GetInt(GameConstants.COINS, 0).ToString(CultureInfo.InvariantCulture);
+        lvlComCoins.Text = Prefs.Get(StoreKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Leaving the scene before the count-up ends (next, home, restart) still pays the reward.</summary>
@@ -34,9 +34,9 @@ public sealed partial class Gameplay_Script_Handler
         if (!_levelRewardPending)
             return;
         _levelRewardPending = false;
-        int before = Prefs.GetInt(GameConstants.COINS, 0);
+        int before = Prefs.Get(StoreKeys.Coins, 0);
         Log.Error("Coins before the level reward: " + before.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(GameConstants.COINS, before + LevelRewardCoins);
-        Log.Error("Coins after the level reward: " + Prefs.GetInt(GameConstants.COINS, 0).ToString(CultureInfo.InvariantCulture));
+        Prefs.Set(StoreKeys.Coins, before + LevelRewardCoins);
+        Log.Error("Coins after the level reward: " + Prefs.Get(StoreKeys.Coins, 0).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -1,4 +1,5 @@
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game;
 
@@ -13,7 +14,7 @@ public sealed partial class Gameplay_Script_Handler
     protected override void Update()
     {
         if (Input.BackPressed)
-            pause_game_play();
+            BackKey();
         if (level_complete_test)
         {
             level_complete_test = false;
@@ -32,6 +33,19 @@ public sealed partial class Gameplay_Script_Handler
         }
         if (selectedLevel_Prefs == CrouchRuleLevel && !detectingCrouchState && PlayerCrouching())
             detectingForCrouch();
+    }
+
+    /// <summary>
+    /// The back key pauses; while paused it resumes, as Esc does in desktop games. Once the level
+    /// has ended it does nothing: the result dialog leads on, and a pause over it would bring
+    /// back the play controls of a player who is gone.
+    /// </summary>
+    private void BackKey()
+    {
+        if (pause_dailoug.ActiveSelf)
+            resume_game_play();
+        else if (!level_complete_or_fail_event)
+            pause_game_play();
     }
 
     /// <summary>On level 8 a crouching player is all but invisible to every AI registered now.</summary>

@@ -5,8 +5,6 @@ namespace Cellblock.Game;
 /// <summary>The end of a level: completion or failure, exactly once, and the buttons that lead on.</summary>
 public sealed partial class Gameplay_Script_Handler
 {
-    public const string RateShownKey = "rateDialoug_show";
-    public const string ComingFromGameplayKey = "Coming_From_GP";
     public const int RatingPromptLevel = 3;
     public const int ResultAdPlacement = 2;
     public const float ResultDelaySeconds = 4f;
@@ -19,14 +17,14 @@ public sealed partial class Gameplay_Script_Handler
         level_complete_or_fail_event = true;
         RemovePlayer();
         miniMap.SetActive(false);
-        Prefs.SetInt(GangSelectedKey, tempFaction);
+        Prefs.Set(StoreKeys.GangSelected, tempFaction);
         CustomAnalytics.logDesignEvent("LevelCompleted_" + tempLevelNo);
 
-        int selected = Prefs.GetInt(SelectedLevelKey, 1);
-        if (selected == Prefs.GetInt(UnlockLevelKey, 1))
+        int selected = Prefs.Get(StoreKeys.SelectedLevel, 1);
+        if (selected == Prefs.Get(StoreKeys.UnlockLevel, 1))
         {
-            Prefs.SetInt(UnlockLevelKey, selected + 1);
-            unlockedLevel_Prefs = Prefs.GetInt(UnlockLevelKey, 1);
+            Prefs.Set(StoreKeys.UnlockLevel, selected + 1);
+            unlockedLevel_Prefs = Prefs.Get(StoreKeys.UnlockLevel, 1);
         }
 
         World.Device.Vibrate();
@@ -37,9 +35,9 @@ public sealed partial class Gameplay_Script_Handler
         }
         hide_all_game_play_buttons();
 
-        bool firstRating = Prefs.GetInt(SelectedLevelKey, 1) == RatingPromptLevel && Prefs.GetInt(RateShownKey, 0) != 1;
+        bool firstRating = Prefs.Get(StoreKeys.SelectedLevel, 1) == RatingPromptLevel && Prefs.Get(StoreKeys.RateDialogShown, 0) != 1;
         if (firstRating)
-            Prefs.SetInt(RateShownKey, 1);
+            Prefs.Set(StoreKeys.RateDialogShown, 1);
         rate_us_dialoug.SetActive(firstRating);
         level_complete.SetActive(!firstRating);
 
@@ -110,13 +108,13 @@ public sealed partial class Gameplay_Script_Handler
         Sound?.Stop_levelFail_Or_CompleteSound();
         if (selectedLevel_Prefs + 1 < totalLevels.Count)
         {
-            Prefs.SetInt(SelectedLevelKey, Prefs.GetInt(SelectedLevelKey, 1) + 1);
-            selectedLevel_Prefs = Prefs.GetInt(SelectedLevelKey, 1);
+            Prefs.Set(StoreKeys.SelectedLevel, Prefs.Get(StoreKeys.SelectedLevel, 1) + 1);
+            selectedLevel_Prefs = Prefs.Get(StoreKeys.SelectedLevel, 1);
             Scenes.ReloadActive();
         }
         else
         {
-            Prefs.SetString(ComingFromGameplayKey, "Yes");
+            Prefs.Set(StoreKeys.ComingFromGameplay, "Yes");
             Scenes.Load(MenuBuildIndex);
         }
     }

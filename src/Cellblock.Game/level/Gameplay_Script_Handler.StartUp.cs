@@ -1,14 +1,12 @@
 using System.Globalization;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game;
 
 /// <summary>Start-up: progress read from the store, the level opened, the player placed.</summary>
 public sealed partial class Gameplay_Script_Handler
 {
-    public const string SelectedLevelKey = "Selected_level";
-    public const string UnlockLevelKey = "unlockLevel";
-    public const string GangSelectedKey = "Gang_selected";
     public const float LoadingScreenSeconds = 4f;
 
     private static SoundManager_Script? Sound => SoundManager_Script._instance;
@@ -23,9 +21,9 @@ public sealed partial class Gameplay_Script_Handler
         if (Sound is { } sound)
             sound.playMusic_Sound(sound.gpSound);
 
-        selectedLevel_Prefs = Prefs.GetInt(SelectedLevelKey, 1);
-        unlockedLevel_Prefs = Prefs.GetInt(UnlockLevelKey, 1);
-        tatooNumber = Prefs.GetInt(GangSelectedKey, 0);
+        selectedLevel_Prefs = Prefs.Get(StoreKeys.SelectedLevel, 1);
+        unlockedLevel_Prefs = Prefs.Get(StoreKeys.UnlockLevel, 1);
+        tatooNumber = Prefs.Get(StoreKeys.GangSelected, 0);
         Time.TimeScale = 1f;
         FallBackToFirstLevelWhenUnplayable();
         tempLevelNo = LevelText;
@@ -43,7 +41,7 @@ public sealed partial class Gameplay_Script_Handler
             else
                 loadNextLevel(selectedLevel_Prefs);
         }
-        selectedTatoo(Prefs.GetInt(GameConstants.SelectedStickman, 0));
+        selectedTatoo(Prefs.Get(StoreKeys.SelectedStickman, 0));
         totalNumber_Enemies = levelHandler?.totalEnemies ?? 0;
     }
 
@@ -121,9 +119,9 @@ public sealed partial class Gameplay_Script_Handler
             Log.Error($"{this}: totalLevels holds no level 1, so stored level {selectedLevel_Prefs} cannot be played.");
             return;
         }
-        Log.Error($"{this}: stored {SelectedLevelKey} {selectedLevel_Prefs} is not a level of this scene (1 to {totalLevels.Count - 1}); playing level 1.");
+        Log.Error($"{this}: stored {StoreKeys.SelectedLevel} {selectedLevel_Prefs} is not a level of this scene (1 to {totalLevels.Count - 1}); playing level 1.");
         selectedLevel_Prefs = 1;
-        Prefs.SetInt(SelectedLevelKey, 1);
+        Prefs.Set(StoreKeys.SelectedLevel, 1);
     }
 
     /// <summary>The follow camera starts behind the player, looking the way the spawn point faces.</summary>

@@ -8,6 +8,8 @@ namespace Cellblock.Game;
 /// </summary>
 public sealed partial class LevelHandler
 {
+    private bool _endCutSceneStarted;
+
     public void HandleStartCutScene()
     {
         if (startCutscene)
@@ -16,10 +18,16 @@ public sealed partial class LevelHandler
 
     public void HandleCutScene() => StartRoutine(handleCutScene());
 
+    /// <summary>
+    /// Plays the end cutscene once: the player may walk out of the finish and back in while it
+    /// plays, and a second routine would show the same entry again and then run past the list.
+    /// </summary>
     public void HandleEndCutScene()
     {
-        if (endCutScene)
-            StartRoutine(handleEndCutScene());
+        if (!endCutScene || _endCutSceneStarted)
+            return;
+        _endCutSceneStarted = true;
+        StartRoutine(handleEndCutScene());
     }
 
     /// <summary>The length of the current cutscene, in seconds (0 once every cutscene has played).</summary>

@@ -1,6 +1,7 @@
 using Cellblock.Desktop.App;
 using Cellblock.Desktop.Cli;
 using Cellblock.Engine;
+using Cellblock.Game;
 
 namespace Cellblock.Desktop.Tests.App;
 
@@ -18,7 +19,7 @@ public sealed class GameRunTests : IDisposable
     {
         var options = new ProgramOptions { Headless = true, Scene = "sandbox", Bench = bench };
         string assets = Path.Combine(AppContext.BaseDirectory, AssetFolder.FolderName);
-        using var run = GameRun.Start(options, DataFolder.Resolve(_data), assets, new PlatformServices { AssetRoot = assets });
+        using var run = GameRun.Start(options, DataFolder.Resolve(_data, GameBootstrap.DataFolderName), assets, new PlatformServices { AssetRoot = assets });
 
         for (int i = 0; i < 120; i++)
             run.Step(GameTime.FixedStep);

@@ -64,4 +64,32 @@ public class FrameStatisticsTests
         Assert.Equal("5000.000", update[7]);
         Assert.EndsWith("max 5000.000", lines[3], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Allocations_are_reported_per_frame_with_the_showing_of_the_frame_counted_in()
+    {
+        var stats = new FrameStatistics();
+        for (int i = 0; i < 19; i++)
+            stats.Add(updateMs: 1, drawMs: 1, allocatedBytes: 0);
+        stats.Add(updateMs: 1, drawMs: 1, allocatedBytes: 4000);
+        stats.AddToLastDraw(1, allocatedBytes: 96);
+
+        var line = stats.Format().Split('\n').Single(l => l.StartsWith("bench alloc_bytes", StringComparison.Ordinal));
+
+        Assert.Equal("bench alloc_bytes median 0 p95 0 max 4096 total 4096", line);
+    }
+
+    [Fact]
+    public void Collections_count_from_the_start_of_the_run()
+    {
+        var stats = new FrameStatistics();
+        stats.Add(updateMs: 1, drawMs: 1);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+
+        var line = stats.Format().Split('\n').Single(l => l.StartsWith("bench gc", StringComparison.Ordinal));
+
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"^bench gc gen0 (\d+) gen1 (\d+) gen2 (\d+)$");
+        Assert.True(match.Success, line);
+        Assert.True(int.Parse(match.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture) >= 1, line);
+    }
 }

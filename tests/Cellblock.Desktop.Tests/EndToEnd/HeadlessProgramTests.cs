@@ -91,6 +91,9 @@ public sealed class HeadlessProgramTests : ProgramTestBase
         Assert.Contains("bench frames 30\n", result.Output, StringComparison.Ordinal);
         Assert.Matches(@"bench update_ms median \d+\.\d{3} p95 \d+\.\d{3} max \d+\.\d{3}", result.Output);
         Assert.Matches(@"bench draw_ms median \d+\.\d{3} p95 \d+\.\d{3} max \d+\.\d{3}", result.Output);
+        // Loading the scene allocates, so the run as a whole cannot have allocated nothing.
+        Assert.Matches(@"bench alloc_bytes median \d+ p95 \d+ max [1-9]\d* total [1-9]\d*\n", result.Output);
+        Assert.Matches(@"bench gc gen0 \d+ gen1 \d+ gen2 \d+\n", result.Output);
     }
 
     [Fact]
@@ -130,15 +133,16 @@ public sealed class HeadlessProgramTests : ProgramTestBase
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_is_one_clear_message_and_exit_1()
+    public void A_log_that_cannot_be_written_is_one_clear_message_and_the_game_runs_without_it()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "game.log"));
 
-        var result = Run("--headless", "--scene", "sandbox", "--frames", "1");
+        var result = Run("--headless", "--scene", "sandbox", "--frames", "1", "--pref", "coins=3", "--dump-prefs");
 
-        Assert.Equal(1, result.ExitCode);
+        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("game.log cannot be written", result.Errors, StringComparison.Ordinal);
         Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("coins\tint\t3", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]

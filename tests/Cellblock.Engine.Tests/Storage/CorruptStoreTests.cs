@@ -112,8 +112,9 @@ public sealed class CorruptStoreTests : IDisposable
         var storage = new FilePrefsStorage(path, new Log(_log), _clock);
 
         Assert.Empty(storage.Load());
-        storage.Save(new Dictionary<string, PrefValue> { ["coins"] = PrefValue.Of(1) });
+        var refused = Assert.Throws<StoreWriteException>(() => storage.Save(new Dictionary<string, PrefValue> { ["coins"] = PrefValue.Of(1) }));
 
+        Assert.Contains("could not be moved aside", refused.Message, StringComparison.Ordinal);
         Assert.Equal("not a store", File.ReadAllText(path));
         var error = Assert.Single(_log.Errors);
         Assert.Contains("could not be moved aside", error, StringComparison.Ordinal);

@@ -4,6 +4,9 @@ namespace Cellblock.Engine.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
+    /// <summary>The program's folder name, as the program passes it.</summary>
+    private const string App = "Cellblock";
+
     private readonly TempFolder _root = new();
 
     public void Dispose() => _root.Dispose();
@@ -43,17 +46,28 @@ public sealed class DataFolderTests : IDisposable
             ["APPDATA"] = Rooted(appData),
         });
 
-        var folder = DataFolder.Resolve(null, environment);
+        var folder = DataFolder.Resolve(null, App, environment);
 
         Assert.Equal(Under(expected), folder.Path);
         Assert.True(Directory.Exists(folder.Path));
         Assert.Null(folder.Notice);
     }
 
+    [Theory]
+    [InlineData("linux", "xdg/Jailbreak")]
+    [InlineData("windows", "roaming/Jailbreak")]
+    public void The_program_names_its_folder(string os, string expected)
+    {
+        var environment = Environment(Os(os), new() { ["XDG_DATA_HOME"] = Under("xdg"), ["APPDATA"] = Under("roaming") });
+
+        Assert.Equal(Under(expected), DataFolder.Resolve(null, "Jailbreak", environment).Path);
+        Assert.Equal(Under("tmp/Jailbreak-prisoner"), DataFolder.Resolve(null, "Jailbreak", Environment(OSPlatform.Linux, new())).Path);
+    }
+
     [Fact]
     public void Windows_without_APPDATA_asks_the_system_for_the_roaming_folder()
     {
-        var folder = DataFolder.Resolve(null, Environment(OSPlatform.Windows, new(), specialAppData: Under("known")));
+        var folder = DataFolder.Resolve(null, App, Environment(OSPlatform.Windows, new(), specialAppData: Under("known")));
         Assert.Equal(Under("known/Cellblock"), folder.Path);
     }
 
@@ -71,7 +85,7 @@ public sealed class DataFolderTests : IDisposable
     [MemberData(nameof(NoHome))]
     public void Without_a_home_folder_a_private_folder_under_temp_is_used_and_the_notice_says_why(string os, string? value, string variable)
     {
-        var folder = DataFolder.Resolve(null, Environment(Os(os), new() { [variable] = value }));
+        var folder = DataFolder.Resolve(null, App, Environment(Os(os), new() { [variable] = value }));
 
         Assert.Equal(Under("tmp/Cellblock-prisoner"), folder.Path);
         Assert.True(Directory.Exists(folder.Path));
@@ -89,7 +103,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("..", "Cellblock-..")]
     public void A_strange_user_name_cannot_move_the_fallback_out_of_temp(string userName, string expected)
     {
-        var folder = DataFolder.Resolve(null, Environment(OSPlatform.Linux, new(), userName: userName));
+        var folder = DataFolder.Resolve(null, App, Environment(OSPlatform.Linux, new(), userName: userName));
         Assert.Equal(Path.Combine(Under("tmp"), expected), folder.Path);
     }
 
@@ -102,7 +116,7 @@ public sealed class DataFolderTests : IDisposable
         Directory.CreateDirectory(Under("tmp"));
         Directory.CreateSymbolicLink(Under("tmp/Cellblock-prisoner"), Under("elsewhere"));
 
-        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(null, Environment(OSPlatform.Linux, new())));
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(null, App, Environment(OSPlatform.Linux, new())));
         Assert.Contains(Under("tmp/Cellblock-prisoner"), e.Message, StringComparison.Ordinal);
     }
 
@@ -111,29 +125,28 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("../other/saves", "other/saves")]
     public void A_data_dir_option_wins_and_a_relative_one_is_taken_from_the_current_folder(string option, string expected)
     {
-        var folder = DataFolder.Resolve(option, Environment(OSPlatform.Linux, new() { ["HOME"] = Under("home") }));
+        var folder = DataFolder.Resolve(option, App, Environment(OSPlatform.Linux, new() { ["HOME"] = Under("home") }));
         Assert.Equal(Under(expected), folder.Path);
         Assert.True(Directory.Exists(folder.Path));
         Assert.False(Directory.Exists(Under("home/.local/share/Cellblock")));
     }
 
     [Fact]
-    public void An_absolute_data_dir_is_used_as_it_is_and_offers_the_three_files_inside_it()
+    public void An_absolute_data_dir_is_used_as_it_is_and_offers_the_store_and_the_log_inside_it()
     {
-        var folder = DataFolder.Resolve(Under("abs/data"), Environment(OSPlatform.Linux, new()));
+        var folder = DataFolder.Resolve(Under("abs/data"), App, Environment(OSPlatform.Linux, new()));
 
         Assert.Equal(Under("abs/data"), folder.Path);
         Assert.Null(folder.Notice);
         Assert.Equal(Path.Combine(folder.Path, "prefs.json"), folder.StorePath);
         Assert.Equal(Path.Combine(folder.Path, "game.log"), folder.LogPath);
-        Assert.Equal(Path.Combine(folder.Path, "analytics.jsonl"), folder.AnalyticsPath);
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("  ")]
     public void An_empty_data_dir_is_refused(string option) =>
-        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(option, Environment(OSPlatform.Linux, new())));
+        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(option, App, Environment(OSPlatform.Linux, new())));
 
     [Fact]
     public void A_data_dir_that_is_a_file_is_refused_with_its_path_and_the_file_is_untouched()
@@ -141,7 +154,7 @@ public sealed class DataFolderTests : IDisposable
         string file = Under("taken");
         File.WriteAllText(file, "mine");
 
-        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(file, Environment(OSPlatform.Linux, new())));
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(file, App, Environment(OSPlatform.Linux, new())));
 
         Assert.Contains(file, e.Message, StringComparison.Ordinal);
         Assert.Equal("mine", File.ReadAllText(file));
@@ -151,7 +164,7 @@ public sealed class DataFolderTests : IDisposable
     public void A_data_dir_below_a_file_cannot_be_created_and_says_which_folder()
     {
         File.WriteAllText(Under("blocker"), "");
-        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(Under("blocker/data"), Environment(OSPlatform.Linux, new())));
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(Under("blocker/data"), App, Environment(OSPlatform.Linux, new())));
         Assert.Contains(Under("blocker/data"), e.Message, StringComparison.Ordinal);
     }
 

@@ -1,19 +1,16 @@
 using Cellblock.Engine;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Bridges;
 
 public sealed class AdsUtilityTests : IDisposable
 {
-    private readonly World _world;
+    private readonly TestRun _run = new(screen: new FixedScreen(1280, 720, 160));
     private readonly RecordingAdsService _ads = new();
 
-    public AdsUtilityTests()
-    {
-        _world = new World(new PlatformServices { Screen = new FixedScreen(1280, 720, 160) }, GameBootstrap.CreateRegistry());
-        AdsUtility.Service = _ads;
-    }
+    public AdsUtilityTests() => AdsUtility.Service = _ads;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void Every_third_interstitial_goes_to_placement_0_and_the_count_starts_again()

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
+using Cellblock.Kit;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Combat;
 
 /// <summary>
-/// The code-built level scene (<see cref="LevelSceneFixture"/>) on recording back ends with
-/// random numbers the test can choose, plus builders for what the combat parts act on: AIs of
+/// A run of the game (<see cref="TestRun"/>) on the code-built level scene (<see cref="LevelSceneFixture"/>)
+/// with random numbers the test can choose, plus builders for what the combat parts act on: AIs of
 /// any tag laid out as the kit expects, the full lock-on list, the player's tag list and
 /// trigger volumes. Objects added after <see cref="Start"/> and before the first step start in
 /// the first frame, like the level's own.
 /// </summary>
-internal sealed class CombatRun : IDisposable
+internal sealed class CombatRun : TestRun
 {
     /// <summary>The level scene's lock-on list: the gangs' entries sit at the positions of the faction table.</summary>
     public static readonly string[] LockOnTags =
@@ -21,19 +23,15 @@ internal sealed class CombatRun : IDisposable
         ["Enemy_Asian", "Boss_Asians", "Enemy_Blacks", "Boss_Blacks", "Enemy_Nazi", "Boss_Nazi", "Guards", "Boss_Guards", "Guards_Boss", "Warden"];
 
     public CombatRun(LevelSceneFixture? fixture = null)
+        : this(fixture ?? new LevelSceneFixture(), new ScriptedRandom())
     {
-        Fixture = fixture ?? new LevelSceneFixture();
-        World = new World(new PlatformServices
-        {
-            LogSink = Log,
-            Input = Input,
-            Storage = new MemoryPrefsStorage(),
-            Random = Random,
-            Audio = Audio,
-        }, GameBootstrap.CreateRegistry());
-        AdsUtility.Service = new RecordingAdsService();
-        CustomAnalytics.Sink = Analytics;
-        KitBridge.Install();
+    }
+
+    private CombatRun(LevelSceneFixture fixture, ScriptedRandom random)
+        : base(random: random)
+    {
+        Fixture = fixture;
+        Random = random;
         World.Scenes.AddSource(new CodeSceneSource()
             .Add("Splash", w => w.CreateObject("Splash stand-in"))
             .Add("Menu", w => w.CreateObject("Menu stand-in"))
@@ -44,12 +42,7 @@ internal sealed class CombatRun : IDisposable
     private int _placed;
 
     public LevelSceneFixture Fixture { get; }
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
-    public ManualInput Input { get; } = new();
-    public ScriptedRandom Random { get; } = new();
-    public RecordingAudio Audio { get; } = new();
-    public RecordingAnalyticsSink Analytics { get; } = new();
+    public ScriptedRandom Random { get; }
 
     public Gameplay_Script_Handler Controller => Fixture.Controller;
     public SceneObject Level => Controller.totalLevels[Controller.selectedLevel_Prefs]!;
@@ -64,6 +57,7 @@ internal sealed class CombatRun : IDisposable
         World.Prefs.SetInt("unlockLevel", level);
         World.Prefs.SetInt("Gang_selected", faction);
         World.Scenes.LoadNow("Level1");
+        ThrowOnComponentErrors();
         LockOn.tagsToLock = [.. LockOnTags];
         PlayerMelee.hitTags = [.. PlayerHitTags];
         return this;
@@ -115,12 +109,4 @@ internal sealed class CombatRun : IDisposable
     /// <summary>Moves the player there; trigger volumes notice at the next physics step.</summary>
     public void PutPlayer(Vector3 position) => Player.Transform.Position = position;
 
-    public void Step(int frames = 1) => World.StepFrames(frames);
-
-    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
-
-    /// <summary>Steps until <paramref name="condition"/> holds; the seconds it took, or -1.</summary>
-    public double StepUntil(Func<bool> condition, double maxSeconds) => World.StepUntil(condition, maxSeconds);
-
-    public void Dispose() => World.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Combat;
 
@@ -104,6 +105,7 @@ public sealed class DetectionConeTests
         var cone = run.AddVolume("Cone", new Vector3(0, 1, 8), new Vector3(3, 2, 3), post.Transform);
         cone.AddComponent<MeshRenderer>().Material = Unseen;
         cone.AddComponent<DetectionCone_Handler>().detection = Seen;
+        run.ExpectComponentError("the cone's parent carries no AiController");
         run.Step();
         run.PutPlayer(new Vector3(0, 0, 8));
         run.Step();

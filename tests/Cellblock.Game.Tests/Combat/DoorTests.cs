@@ -76,6 +76,7 @@ public sealed class DoorTests
         using var run = new CombatRun().Start(level: 7);
         var door = run.AddVolume("Openable Door (9)", Doorway, new Vector3(3, 3, 3));
         door.AddComponent<Door_DetectorHandler>();
+        run.ExpectComponentError("the door has no Animator");
         run.Step();
         run.PutPlayer(Doorway);
         run.Step();

@@ -71,6 +71,7 @@ public sealed class FriendInDistressTests
         using var run = new CombatRun().Start(level: 4);
         var group = run.World.CreateObject("Friends", run.Level.Transform);
         group.AddComponent<RandomFriend_InDestress_Spawner>();
+        run.ExpectComponentError("there is no friend to choose");
         run.Step();
         Assert.Contains(run.Log.Errors, e => e.Contains("no friend to choose", StringComparison.Ordinal));
         Assert.Equal(0, run.Controller.tempFaction);

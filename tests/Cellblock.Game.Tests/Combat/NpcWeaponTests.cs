@@ -1,4 +1,5 @@
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Combat;
 

@@ -1,5 +1,6 @@
 using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Game.Tests.Level;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Combat;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Combat;
 
@@ -93,6 +94,7 @@ public sealed class SpawnTriggerTests
         using var run = new CombatRun().Start(level: 7);
         var spawner = AddSpawner(run);
         spawner.npc2 = null;
+        run.ExpectComponentError("npc2 is not set");
         run.Step();
         run.PutPlayer(TriggerAt);
         run.Step(2);

@@ -135,6 +135,7 @@ public sealed class WeaponPickupTests
         var (run, armoury) = Armed(level: 6);
         using var _ = run;
         var pickup = armoury.AddPickup(PickupAt, weaponNum: 3);
+        run.ExpectComponentError("no weapon holder for kind 3");
         run.Step();
         run.PutPlayer(PickupAt);
         run.Step(2);

@@ -187,6 +187,26 @@ public sealed class DailyBonusTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_unreadable_claim_time_starts_the_cycle_afresh_whatever_the_taken_flag_says(int taken)
+    {
+        var storage = MenuRun.StoreWith(NoWelcome, (Constants.DAILY_BONUS_LAST_TIME, PrefValue.Of("garbled")),
+            (Constants.DAILY_BONUS_DONT_SHOW_AGAIN, PrefValue.Of(taken)), (Constants.DAILY_BONUS_NUMBER, PrefValue.Of(3)));
+        var (run, menu) = StartAt(storage, FrontendRun.Monday);
+        using (run)
+        {
+            AssertOffered(menu, 0);
+            menu.Daily.dailyBonuses[0].bonusButton.Click();
+            Assert.Equal(1, run.Prefs.GetInt(Constants.DAILY_BONUS_NUMBER, -1));
+        }
+        // The next day the cycle goes on from there.
+        var (next, nextMenu) = StartAt(storage, FrontendRun.Monday.AddHours(25));
+        using (next)
+            AssertOffered(nextMenu, 1);
+    }
+
     [Fact]
     public void A_claim_is_not_offered_again_when_the_menu_is_reloaded_in_the_same_run()
     {

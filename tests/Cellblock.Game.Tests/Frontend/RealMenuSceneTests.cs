@@ -1,21 +1,12 @@
 using Cellblock.Engine;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Frontend;
 
 /// <summary>The shipped splash and menu scene files, read by the scene loader and driven by clicks.</summary>
 public sealed class RealMenuSceneTests
 {
-    private static FrontendRun StartReal(string scene, MemoryPrefsStorage? storage = null)
-    {
-        var run = new FrontendRun(storage, assetRoot: RepoPaths.Assets);
-        // A stand-in level scene, so these tests do not depend on the level being built.
-        run.Scenes.Add("Level1", w => w.CreateObject("Level stand-in"));
-        run.World.Scenes.AddSource(new YamlSceneSource(RepoPaths.Assets, run.World.Components, run.World.Assets));
-        run.World.Scenes.SetBuildList("Splash", "Menu", "Level1");
-        run.World.Scenes.WaitForBackgroundLoads = true;
-        run.World.Scenes.LoadNow(scene);
-        return run;
-    }
+    private static FrontendRun StartReal(string scene, MemoryPrefsStorage? storage = null) => RealMenu.Start(scene, storage);
 
     [Fact]
     public void The_build_list_names_splash_menu_and_level_in_that_order()

@@ -1,3 +1,5 @@
+using Cellblock.Kit;
+
 namespace Cellblock.Game.Tests.Level;
 
 public sealed class CrouchRuleTests

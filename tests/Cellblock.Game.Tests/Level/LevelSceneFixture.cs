@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Level;
 

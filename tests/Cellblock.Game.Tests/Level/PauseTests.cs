@@ -1,4 +1,5 @@
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Level;
 
@@ -23,23 +24,49 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void Pressing_back_twice_requests_two_pause_interstitials_and_stays_paused()
+    public void The_back_key_while_paused_resumes_and_the_next_one_pauses_again()
     {
         using var run = new LevelRun().Start(level: 2);
         run.PlayFromStart();
         run.PressKey(Key.Escape);
         run.PressKey(Key.Escape);
-        Assert.Equal(["interstitial 3", "interstitial 3"], run.Interstitials);
-        Assert.Equal(2, run.Count("User_LevelPaused_2"));
+        Assert.False(run.Fixture.Pause.ActiveSelf);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.True(run.Fixture.MiniMap.ActiveSelf);
+        Assert.Equal(["interstitial 3"], run.Interstitials);
+        Assert.Equal(1, run.Count("User_LevelPaused_2"));
+        Assert.Equal("hide big banner", run.Ads.Calls[^1]);
+
+        run.PressKey(Key.Escape);
         Assert.True(run.Fixture.Pause.ActiveSelf);
-        Assert.Equal(Gameplay_Script_Handler.PausedTimeScale, run.World.Time.TimeScale);
+        Assert.Equal(2, run.Count("User_LevelPaused_2"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_after_a_result_neither_pauses_nor_brings_the_controls_back(bool completed)
+    {
+        using var run = new LevelRun().Start(level: 2);
+        run.PlayFromStart();
+        if (completed)
+            run.Controller.level_complete_dailoug();
+        else
+            run.Controller.level_fail_dailoug();
+        run.PressKey(Key.Escape);
+        run.PressKey(Key.Escape);
+        Assert.False(run.Fixture.Pause.ActiveSelf);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.All(run.Fixture.Controls, g => Assert.False(g.ActiveSelf));
+        Assert.Equal(0, run.Count("User_LevelPaused_2"));
     }
 
     [Fact]
     public void Every_third_interstitial_request_goes_to_placement_0()
     {
         using var run = new LevelRun().Start(level: 2);
-        for (int i = 0; i < 4; i++)
+        // Every other press resumes, so eight presses pause four times.
+        for (int i = 0; i < 8; i++)
             run.PressKey(Key.Escape);
         Assert.Equal(["interstitial 3", "interstitial 3", "interstitial 0", "interstitial 3"], run.Interstitials);
     }

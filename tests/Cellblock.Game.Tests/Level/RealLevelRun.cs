@@ -1,42 +1,27 @@
-using System.Runtime.CompilerServices;
 using Cellblock.Engine;
+using Cellblock.Testing;
 
 namespace Cellblock.Game.Tests.Level;
 
 /// <summary>
-/// The shipped scene files read by the scene loader (the real Level1.yaml and its includes), on
-/// recording back ends, driven by clicks on the laid-out widgets as a player would.
+/// A run of the game (<see cref="TestRun"/>) on the shipped scene files read by the scene loader
+/// (the real Level1.yaml and its includes), driven by clicks on the laid-out widgets as a player would.
 /// </summary>
-internal sealed class RealLevelRun : IDisposable
+internal sealed class RealLevelRun : TestRun
 {
-    public static string Assets { get; } = FindAssets();
+    public static string Assets => RepoPaths.Assets;
 
     public RealLevelRun(int level, int? unlock = null, int seed = 3)
+        : base(seed, assetRoot: Assets)
     {
-        World = new World(new PlatformServices
-        {
-            LogSink = Log,
-            Input = Input,
-            Random = new SystemRandomSource(seed),
-            Storage = new MemoryPrefsStorage(),
-            AssetRoot = Assets,
-        }, GameBootstrap.CreateRegistry());
-        AdsUtility.Service = Ads;
-        CustomAnalytics.Sink = Analytics;
-        KitBridge.Install();
         var source = new YamlSceneSource(Assets, World.Components, World.Assets);
         World.Scenes.AddSource(source);
         World.Scenes.SetBuildList([.. source.ReadBuildList()]);
         World.Prefs.SetInt("Selected_level", level);
         World.Prefs.SetInt("unlockLevel", unlock ?? level);
         World.Scenes.LoadNow("Level1");
+        ThrowOnComponentErrors();
     }
-
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
-    public ManualInput Input { get; } = new();
-    public RecordingAdsService Ads { get; } = new();
-    public RecordingAnalyticsSink Analytics { get; } = new();
 
     public Gameplay_Script_Handler Controller => Gameplay_Script_Handler.gsh!;
     public SceneObject Player => Controller.playerTransform.SceneObject;
@@ -48,11 +33,8 @@ internal sealed class RealLevelRun : IDisposable
     /// <summary>Errors other than the coin balances that a completion logs on purpose.</summary>
     public IEnumerable<string> UnexpectedErrors => Log.Errors.Where(e => !e.StartsWith("Coins ", StringComparison.Ordinal));
 
-    public void Step(int frames = 1) => World.StepFrames(frames);
-
-    public void StepSeconds(double seconds) => World.StepSeconds(seconds);
-
-    public bool StepUntil(Func<bool> condition, double maxSeconds) => World.StepUntil(condition, maxSeconds) >= 0;
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it never did within <paramref name="maxSeconds"/>.</summary>
+    public new bool StepUntil(Func<bool> condition, double maxSeconds) => base.StepUntil(condition, maxSeconds) >= 0;
 
     public bool IsVisible(string path) => World.Ui.Layout().Any(e => e.Object.Path == path);
 
@@ -66,14 +48,6 @@ internal sealed class RealLevelRun : IDisposable
         Input.PointerAt(widget.Rect.Center, down: true);
         Step();
         Input.PointerAt(widget.Rect.Center, down: false);
-        Step();
-    }
-
-    public void PressKey(Key key)
-    {
-        Input.Press(key);
-        Step();
-        Input.Release(key);
         Step();
     }
 
@@ -113,20 +87,5 @@ internal sealed class RealLevelRun : IDisposable
             Step();
         }
         throw new InvalidOperationException($"The player never reached {goal}.");
-    }
-
-    public void Dispose() => World.Dispose();
-
-    private static string FindAssets([CallerFilePath] string source = "")
-    {
-        foreach (var start in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
-        {
-            for (var dir = start; dir is not null; dir = Path.GetDirectoryName(dir))
-            {
-                if (File.Exists(Path.Combine(dir, "assets", "scenes", "Level1.yaml")))
-                    return Path.Combine(dir, "assets");
-            }
-        }
-        throw new InvalidOperationException("The asset folder with scenes/Level1.yaml was not found.");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Level;
 
@@ -97,6 +98,23 @@ public sealed class RealLevelSceneTests
         run.Click("Dialogs/Level Complete/Card/Next");
         Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
         Assert.Equal("Yes", run.World.Prefs.GetString("Coming_From_GP"));
+    }
+
+    [Fact]
+    public void Stepping_back_into_the_last_levels_finish_during_its_cutscene_changes_nothing()
+    {
+        using var run = new RealLevelRun(level: 11);
+        run.PlayFromStart();
+        var finish = run.Controller.levelHandler!.GetComponentInChildren<LevelComplete_Handler>()!.Transform.Position;
+        run.WalkIntoFinish();
+        run.StepSeconds(1);
+        run.Player.Transform.Position = finish + new Vector3(6, 0, 0);
+        run.Step(3);
+        run.WalkIntoFinish();
+        Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 8));
+        run.StepSeconds(8);
+        Assert.Equal(1, run.Analytics.Events.Count(e => e == "LevelCompleted_11"));
+        Assert.Empty(run.UnexpectedErrors);
     }
 
     [Fact]

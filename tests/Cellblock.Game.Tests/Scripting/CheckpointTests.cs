@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine;
-using Cellblock.Game.Tests.Narrative;
+using Cellblock.Kit;
 
 namespace Cellblock.Game.Tests.Scripting;
 

@@ -58,6 +58,29 @@ public sealed class LevelEndVolumeTests
     }
 
     [Fact]
+    public void Walking_out_of_the_finish_and_back_in_during_the_end_cutscene_plays_it_once()
+    {
+        var fixture = new LevelSceneFixture { EndCutsceneLevels = [11] };
+        using var run = Playing(fixture, 11);
+        var handler = run.Controller.levelHandler!;
+        int before = handler.CutSceneCounter;
+        var player = run.Fixture.Player.Transform;
+        player.Position = LevelSceneFixture.FinishPoint;
+        run.StepSeconds(LevelSceneFixture.EndCutsceneSeconds / 2);
+        player.Position = Vector3.Zero;
+        run.Step(3);
+        player.Position = LevelSceneFixture.FinishPoint;
+        run.Step();
+
+        double completed = run.StepUntil(() => run.Controller.level_complete_or_fail_event, LevelSceneFixture.EndCutsceneSeconds);
+        Assert.True(completed > 0, "the level never completed");
+        run.StepSeconds(LevelSceneFixture.EndCutsceneSeconds + 1);
+        Assert.Equal(before + 1, handler.CutSceneCounter);
+        Assert.Equal(1, run.Count("LevelCompleted_11"));
+        Assert.DoesNotContain(run.Log.Errors, e => !e.StartsWith("Coins ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_body_without_the_players_controller_does_not_finish_the_level()
     {
         using var run = Playing();

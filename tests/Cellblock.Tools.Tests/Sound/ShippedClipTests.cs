@@ -1,4 +1,3 @@
-using Cellblock.Tools.Media;
 using Cellblock.Tools.SoundForge;
 
 namespace Cellblock.Tools.Tests.Sound;
@@ -16,9 +15,10 @@ public class ShippedClipTests
     [MemberData(nameof(Effects))]
     public void Effects_are_mono_44k_clips_of_a_sensible_length_that_do_not_clip(string name, double shortest, double longest)
     {
-        var wav = WavFile.Read(Support.Asset("audio", name + ".wav"));
+        var wav = WavClip.Read(Support.Asset("audio", name + ".wav"));
 
         Assert.Equal(44100, wav.SampleRate);
+        Assert.Equal(16, wav.BitsPerSample);
         Assert.Equal(1, wav.Channels);
         Assert.InRange(wav.DurationSeconds, shortest, longest);
         float peak = wav.Samples.Max(MathF.Abs);
@@ -33,7 +33,7 @@ public class ShippedClipTests
     {
         var recipe = ClipCatalog.All.Single(r => r.Name == name);
         var fresh = recipe.Render().Interleave(recipe.Channels).Select(WavWriter.ToPcm).ToArray();
-        var shipped = WavFile.Read(Support.Asset("audio", name + ".wav")).Samples.Select(s => (short)MathF.Round(s * 32768)).ToArray();
+        var shipped = WavClip.Read(Support.Asset("audio", name + ".wav")).Samples.Select(s => (short)MathF.Round(s * 32768)).ToArray();
 
         Assert.Equal(fresh, shipped);
     }
@@ -41,7 +41,7 @@ public class ShippedClipTests
     [Fact]
     public void The_alarm_repeats_without_a_click_at_the_seam()
     {
-        var samples = WavFile.Read(Support.Asset("audio", "alarmSound.wav")).Samples;
+        var samples = WavClip.Read(Support.Asset("audio", "alarmSound.wav")).Samples;
         var steps = Enumerable.Range(1, samples.Length - 1).Select(i => MathF.Abs(samples[i] - samples[i - 1])).Order().ToArray();
         float typical = steps[(int)(steps.Length * 0.9)];
 

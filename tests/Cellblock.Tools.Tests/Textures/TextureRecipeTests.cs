@@ -9,7 +9,7 @@ public class TextureRecipeTests
 
     public static TheoryData<string> Icons => new() { "ui-lock", "ui-coin", "ui-check", "icon-star" };
 
-    private static PngImage Shipped(string name) => PngImage.Read(Support.Asset("textures", name + ".png"));
+    private static PngImage Shipped(string name) => Png.Load(Support.Asset("textures", name + ".png"));
 
     /// <summary>Mean colour difference between two columns (or rows) of an image.</summary>
     private static double LineDifference(PngImage image, int a, int b, bool columns)
@@ -92,13 +92,25 @@ public class TextureRecipeTests
     [InlineData("tex-bricks")]
     public void Shipped_files_match_a_fresh_render(string name)
     {
-        ITextureRecipe recipe = name switch
-        {
-            "ui-check" => new CheckIcon(),
-            _ => new BrickTexture(),
-        };
-        var raster = recipe.Render();
+        using var canvas = Recipe(name).Render();
 
-        Assert.Equal(Shipped(name).Rgba, raster.ToRgba());
+        Assert.Equal(Shipped(name).Rgba, canvas.ToRgba());
+    }
+
+    [Fact]
+    public void Every_texture_renders_to_the_same_bytes_each_time()
+    {
+        foreach (var recipe in TextureCatalog.All)
+            Assert.True(Encoded(recipe).AsSpan().SequenceEqual(Encoded(recipe)), $"{recipe.Name} differs between two renders");
+    }
+
+    private static ITextureRecipe Recipe(string name) => TextureCatalog.All.Single(r => r.Name == name);
+
+    private static byte[] Encoded(ITextureRecipe recipe)
+    {
+        using var canvas = recipe.Render();
+        using var stream = new MemoryStream();
+        Png.Save(stream, canvas);
+        return stream.ToArray();
     }
 }

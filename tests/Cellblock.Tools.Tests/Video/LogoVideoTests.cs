@@ -31,14 +31,14 @@ public class LogoVideoTests
     public void Each_logo_rises_from_black_shows_its_mark_and_returns_to_black(string name)
     {
         var scene = LogoCatalog.Create(name);
-        var frame = new Raster(Cellblock.Tools.LogoForge.Video.Width, Cellblock.Tools.LogoForge.Video.Height);
+        using var frame = new Canvas(Cellblock.Tools.LogoForge.Video.Width, Cellblock.Tools.LogoForge.Video.Height);
 
         Assert.InRange(scene.Duration, 2.0, 4.0);
         scene.Draw(frame, 0);
         float start = Brightest(frame);
         scene.Draw(frame, scene.Duration * 0.7);
         float middle = Brightest(frame);
-        double lit = frame.Pixels.Count(p => p.X + p.Y + p.Z > 1.2f) / (double)frame.Pixels.Length;
+        double lit = frame.Pixels.ToArray().Count(p => p.X + p.Y + p.Z > 1.2f) / (double)frame.Pixels.Length;
         scene.Draw(frame, scene.Duration - (1.0 / Cellblock.Tools.LogoForge.Video.FramesPerSecond));
         float end = Brightest(frame);
 
@@ -46,6 +46,23 @@ public class LogoVideoTests
         Assert.True(middle > 0.8f, $"{name} shows nothing bright at 70% ({middle})");
         Assert.InRange(lit, 0.005, 0.3);
         Assert.True(end < 0.15f, $"{name} does not fade out ({end})");
+    }
+
+    [FontTheory]
+    [MemberData(nameof(Names))]
+    public void A_frame_comes_out_the_same_each_time(string name)
+    {
+        byte[] Frame()
+        {
+            var scene = LogoCatalog.Create(name);
+            using var frame = new Canvas(Cellblock.Tools.LogoForge.Video.Width, Cellblock.Tools.LogoForge.Video.Height);
+            scene.Draw(frame, scene.Duration * 0.6);
+            var bytes = new byte[frame.Width * frame.Height * 4];
+            Cellblock.Tools.LogoForge.Video.WriteOpaque(frame, bytes, dither: 1.5f / 255);
+            return bytes;
+        }
+
+        Assert.True(Frame().AsSpan().SequenceEqual(Frame()), $"{name} draws a different frame the second time");
     }
 
     [Fact]
@@ -56,5 +73,5 @@ public class LogoVideoTests
         Assert.Contains("Nope", error.Message);
     }
 
-    private static float Brightest(Raster frame) => frame.Pixels.Max(p => MathF.Max(p.X, MathF.Max(p.Y, p.Z)));
+    private static float Brightest(Canvas frame) => frame.Pixels.ToArray().Max(p => MathF.Max(p.X, MathF.Max(p.Y, p.Z)));
 }

@@ -1,7 +1,0 @@
-namespace Cellblock.Game;
-
-public enum AttackKind
-{
-    Light,
-    Heavy,
-}

@@ -1,9 +1,0 @@
-namespace Cellblock.Game;
-
-/// <summary>What a melee weapon is good for.</summary>
-public enum MeleeType
-{
-    OnlyAttack,
-    OnlyDefense,
-    AttackAndDefense,
-}

@@ -1,0 +1,7 @@
+namespace Cellblock.Kit;
+
+public enum AttackKind
+{
+    Light,
+    Heavy,
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Cellblock.Engine;
+
+namespace Cellblock.Kit;
+
+/// <summary>
+/// The third-person view: follows the player from behind and above, orbits with the mouse
+/// (right button held) or the right stick, pulls in before walls, and swings round to keep a
+/// locked-on target in view.
+/// </summary>
+public sealed class ThirdPersonCamera : Component
+{
+    /// <summary>Who is followed (the object tagged "Player" when empty).</summary>
+    public Transform? target;
+    public float distance = 4.5f;
+    public float minDistance = 0.8f;
+    public float pivotHeight = 1.5f;
+    public float yaw;
+    public float pitch = 18f;
+    public float minPitch = -10f;
+    public float maxPitch = 65f;
+
+    /// <summary>Degrees per reference-canvas unit of mouse movement.</summary>
+    public float mouseSensitivity = 0.3f;
+
+    /// <summary>Degrees per second at a full push of the right stick.</summary>
+    public float stickSpeed = 150f;
+    public float followSharpness = 12f;
+    public float lockTurnSpeed = 240f;
+    public float collisionRadius = 0.25f;
+
+    private Vector3 _pivot;
+    private float _currentDistance;
+    private bool _placed;
+
+    protected override void Start()
+    {
+        _currentDistance = distance;
+        if (yaw == 0)
+            yaw = Transform.EulerAngles.Y;
+    }
+
+    protected override void LateUpdate()
+    {
+        var followed = target ??= World.FindWithTag("Player")?.Transform;
+        if (followed is null || !followed.SceneObject.IsAlive())
+        {
+            target = null;
+            return;
+        }
+        if (!followed.SceneObject.ActiveInHierarchy)
+            return;
+        float dt = Time.DeltaTime;
+        Orbit(followed, dt);
+
+        var desiredPivot = followed.Position + new Vector3(0, pivotHeight, 0);
+        float follow = _placed ? 1f - MathF.Exp(-followSharpness * dt) : 1f;
+        _pivot = Vector3.Lerp(_pivot, desiredPivot, follow);
+
+        var rotation = Rotation.Euler(pitch, yaw, 0);
+        var back = -Vector3.Transform(Vector3.UnitZ, rotation);
+        float allowed = distance;
+        if (World.Physics.SphereCast(_pivot, collisionRadius, back, distance, out var hit, includeTriggers: false, ignore: followed.SceneObject)
+            && hit.Collider.BodyObject.GetComponent<HealthController>() is null)
+            allowed = MathF.Max(minDistance, hit.Distance);
+        // Snap in before a wall at once; ease back out.
+        _currentDistance = !_placed || allowed < _currentDistance
+            ? allowed
+            : _currentDistance + (allowed - _currentDistance) * (1f - MathF.Exp(-4f * dt));
+        Transform.Position = _pivot + back * _currentDistance;
+        Transform.Rotation = rotation;
+        _placed = true;
+    }
+
+    private void Orbit(Transform followed, float dt)
+    {
+        var locked = LockOn?.CurrentTarget;
+        if (locked is not null)
+        {
+            var to = locked.Position - followed.Position;
+            to.Y = 0;
+            if (to.LengthSquared() > 0.01f)
+            {
+                float wanted = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+                float delta = ((wanted - yaw) % 360f + 540f) % 360f - 180f;
+                float step = lockTurnSpeed * dt;
+                yaw += Math.Clamp(delta, -step, step);
+                pitch += (Math.Clamp(pitch, 12f, 25f) - pitch) * MathF.Min(1f, 3f * dt);
+            }
+            return;
+        }
+        // Looking around is for play, not for the pause screen.
+        if (Time.TimeScale < 0.01f)
+            return;
+        if (Input.SecondaryHeld)
+        {
+            yaw += Input.PointerDelta.X * mouseSensitivity;
+            pitch += Input.PointerDelta.Y * mouseSensitivity;
+        }
+        var stick = Input.GetStick(GamepadAxis.RightX, GamepadAxis.RightY);
+        yaw += stick.X * stickSpeed * Time.UnscaledDeltaTime;
+        pitch += stick.Y * stickSpeed * 0.6f * Time.UnscaledDeltaTime;
+        pitch = Math.Clamp(pitch, minPitch, maxPitch);
+        yaw %= 360f;
+    }
+
+    private LockOnTargeting? LockOn => GetComponent<LockOnTargeting>();
+}
