@@ -25,10 +25,14 @@ internal sealed class DepthLimitedParser : IParser
 
     public ParsingEvent? Current => _inner.Current;
 
+    /// <summary>The line where the last event read ends (1 before any), to place a failure of the parser itself.</summary>
+    public int LastLine { get; private set; } = 1;
+
     public bool MoveNext()
     {
         if (!_inner.MoveNext())
             return false;
+        LastLine = (int)Math.Clamp(_inner.Current!.End.Line, 1, int.MaxValue);
         switch (_inner.Current)
         {
             case MappingStart or SequenceStart:
