@@ -13,9 +13,10 @@ namespace Cellblock.Desktop.Tests.EndToEnd;
 [Collection(WindowedCollection.Name)]
 public sealed class DesktopFlowTests : ProgramTestBase
 {
-    // The menu's loading screen covers 3 s; the level's loading overlay 4 s and its dialogs follow.
+    // The menu's loading screen covers 3 s; the level's opening shot runs 5 s, its loading
+    // overlay 4 s, and its dialogs follow.
     private const int MenuReady = 200;
-    private const int LevelReady = 300;
+    private const int LevelReady = 600;
 
     private readonly XvfbDisplay _display;
     private int _runs;
