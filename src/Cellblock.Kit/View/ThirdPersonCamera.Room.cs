@@ -12,12 +12,14 @@ public sealed partial class ThirdPersonCamera
 
     /// <summary>
     /// The player's own pitch when the view has room there (at least <see cref="minDistance"/>,
-    /// or all of <see cref="distance"/>); else the lowest higher pitch that has it; else the
+    /// or all of <see cref="distance"/>) with the player in sight; else the lowest higher pitch
+    /// that has it; else, the player hidden from everywhere, the lowest pitch with room; else the
     /// pitch with the most room.
     /// </summary>
     private float PitchWithRoom(SceneObject followed)
     {
         float enough = MathF.Min(distance, minDistance);
+        float? roomOnly = null;
         float best = pitch;
         float bestRoom = -1f;
         for (float candidate = pitch; candidate <= MathF.Max(pitch, maxClimbPitch) + 0.01f; candidate += ClimbStep)
@@ -25,14 +27,26 @@ public sealed partial class ThirdPersonCamera
             var back = -Vector3.Transform(Vector3.UnitZ, Rotation.Euler(candidate, yaw, 0));
             float room = Room(back, followed);
             if (room >= enough - 0.01f)
-                return candidate;
-            if (room > bestRoom)
+            {
+                if (FurthestInSight(back, room, enough, followed) >= 0f)
+                    return candidate;
+                roomOnly ??= candidate;
+            }
+            else if (room > bestRoom)
             {
                 bestRoom = room;
                 best = candidate;
             }
         }
-        return best;
+        return roomOnly ?? best;
+    }
+
+    /// <summary>How far out the view goes along <paramref name="back"/>: the furthest with the player in sight, else all the room.</summary>
+    private float AllowedDistance(Vector3 back, SceneObject followed)
+    {
+        float room = Room(back, followed);
+        float seen = FurthestInSight(back, room, MathF.Min(room, minDistance), followed);
+        return seen >= 0f ? seen : room;
     }
 
     /// <summary>How far the view may go from the pivot along <paramref name="back"/> before a wall; characters do not count (they are faded instead).</summary>
