@@ -24,7 +24,7 @@ public sealed partial class ThirdPersonCamera
         float bestRoom = -1f;
         for (float candidate = pitch; candidate <= MathF.Max(pitch, maxClimbPitch) + 0.01f; candidate += ClimbStep)
         {
-            var back = -Vector3.Transform(Vector3.UnitZ, Rotation.Euler(candidate, yaw, 0));
+            var back = -Vector3.Transform(Vector3.UnitZ, Rotation.Euler(candidate, ViewYaw, 0));
             float room = Room(back, followed);
             if (room >= enough - 0.01f)
             {

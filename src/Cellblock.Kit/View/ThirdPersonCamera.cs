@@ -71,6 +71,7 @@ public sealed partial class ThirdPersonCamera : Component
         _framing = null;
         float dt = Time.DeltaTime;
         Orbit(followed, dt);
+        SwingForLockedTarget(followed, LockOn?.CurrentTarget, dt);
 
         var desiredPivot = followed.Position + new Vector3(0, pivotHeight, 0);
         float follow = _placed ? 1f - MathF.Exp(-followSharpness * dt) : 1f;
@@ -79,7 +80,7 @@ public sealed partial class ThirdPersonCamera : Component
         // Climb at once when a wall demands it; come back down gently.
         float wanted = PitchWithRoom(followed.SceneObject);
         _viewPitch = !_placed || wanted > _viewPitch ? wanted : _viewPitch + (wanted - _viewPitch) * (1f - MathF.Exp(-3f * dt));
-        var rotation = Rotation.Euler(_viewPitch, yaw, 0);
+        var rotation = Rotation.Euler(_viewPitch, ViewYaw, 0);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         float allowed = AllowedDistance(back, followed.SceneObject);
         // Snap in before a wall at once; ease back out. Never further out than the room.
