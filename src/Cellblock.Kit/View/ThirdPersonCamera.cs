@@ -73,9 +73,9 @@ public sealed partial class ThirdPersonCamera : Component
         Orbit(followed, dt);
         SwingForLockedTarget(followed, LockOn?.CurrentTarget, dt);
 
-        var desiredPivot = followed.Position + new Vector3(0, pivotHeight, 0);
+        var head = followed.Position + new Vector3(0, pivotHeight, 0);
         float follow = _placed ? 1f - MathF.Exp(-followSharpness * dt) : 1f;
-        _pivot = Vector3.Lerp(_pivot, desiredPivot, follow);
+        _pivot = KeptClearOfWalls(head, Vector3.Lerp(_pivot, head, follow), followed.SceneObject);
 
         // Climb at once when a wall demands it; come back down gently.
         float wanted = PitchWithRoom(followed.SceneObject);
