@@ -315,24 +315,24 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Calls <paramref name="callback"/> on every enabled component of an active object.</summary>
-    public void Dispatch<TArg>(SceneObject target, TArg argument, Action<Component, TArg> callback, string what)
+    /// <summary>Makes <paramref name="report"/> to every enabled component of an active object that handles it.</summary>
+    public void Dispatch<TArg>(SceneObject target, TArg argument, ContactReport<TArg> report)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        if ((target.ContactHandlers & report.Handler) == 0 || target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || c.Destroyed)
+            if ((c.Traits.Contacts & report.Handler) == 0 || !c.Enabled || c.Destroyed)
                 continue;
             try
             {
-                callback(c, argument);
+                report.Callback(c, argument);
             }
             catch (Exception e)
             {
-                ReportError(c, what, e);
+                ReportError(c, report.Name, e);
             }
             if (target.IsDestroyed || !target.ActiveInHierarchy)
                 return;

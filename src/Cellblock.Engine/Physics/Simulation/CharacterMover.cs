@@ -88,14 +88,17 @@ internal sealed class CharacterMover
         float reach = _body.StepOffset + GroundProbe + Skin;
         var area = new Bounds(Vector3.Min(from.Min, to.Min), Vector3.Max(from.Max, to.Max)).Expanded(reach);
         _candidates.Clear();
-        _registry.Grid.Query(area, _candidates);
-        for (int i = _candidates.Count - 1; i >= 0; i--)
+        _registry.Solids.Query(area, _candidates);
+        // Kept in place in one pass: in a crowd most of the neighbourhood is other people's triggers.
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
         {
             var q = _candidates[i];
             _registry.Refresh(q);
-            if (q == self || !q.IsSolid || ColliderProxy.SameBodyTree(self, q))
-                _candidates.RemoveAt(i);
+            if (q != self && q.IsSolid && !ColliderProxy.SameBodyTree(self, q))
+                _candidates[kept++] = q;
         }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
         _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 

@@ -7,7 +7,9 @@ namespace Cellblock.Engine;
 /// colliders of one body or of a body and one it carries. Leaves come first, then enters, then
 /// stays, each in pair order. A side that is switched off, deactivated or destroyed drops out
 /// of the overlap test, so its pairs leave at the next step; the leave reaches only objects
-/// that are still active.
+/// that are still active. A pair that no component of either side handles trigger reports for
+/// is not tracked at all (a crowd's vision cones brushing past each other); a handler added
+/// while the two overlap hears them enter at the next step.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -25,20 +27,25 @@ internal sealed class TriggerTracker
         {
             var p = bodies[i];
             _candidates.Clear();
-            registry.Grid.Query(p.Bounds, _candidates);
+            registry.Triggers.Query(p.Bounds, _candidates);
+            // A trigger that moves with a body also meets other bodies' solid colliders.
+            if (p.IsTrigger)
+                registry.Solids.Query(p.Bounds, _candidates);
             foreach (var q in _candidates)
             {
                 if (q == p || (q.IsBody && q.Id < p.Id))
                     continue; // each body-body pair is seen from its lower id
                 if (!q.IsTrigger && !(p.IsTrigger && q.IsBody))
                     continue;
-                if (ColliderProxy.SameBodyTree(p, q) || !ShapeContact.Overlaps(p.Shape, q.Shape))
+                if (ColliderProxy.SameBodyTree(p, q) || !(Heard(p) || Heard(q)) || !ShapeContact.Overlaps(p.Shape, q.Shape))
                     continue;
                 _pairs.Add(TriggerPair.Create(p, q));
             }
         }
         _pairs.Compare();
     }
+
+    private static bool Heard(ColliderProxy side) => ContactDelivery.Heard(side, ContactHandlers.Triggers);
 
     /// <summary>Delivers the reports found by <see cref="Collect"/>.</summary>
     public void Dispatch(Lifecycle lifecycle)
@@ -49,16 +56,16 @@ internal sealed class TriggerTracker
 
     private readonly struct Reports(Lifecycle lifecycle) : IOverlapReports<TriggerPair>
     {
-        public void Leave(in TriggerPair pair) => Deliver(pair, ContactDelivery.Exit, nameof(Component.OnTriggerExit));
+        public void Leave(in TriggerPair pair) => Deliver(pair, ContactDelivery.Exit);
 
-        public void Enter(in TriggerPair pair) => Deliver(pair, ContactDelivery.Enter, nameof(Component.OnTriggerEnter));
+        public void Enter(in TriggerPair pair) => Deliver(pair, ContactDelivery.Enter);
 
-        public void Stay(in TriggerPair pair) => Deliver(pair, ContactDelivery.Stay, nameof(Component.OnTriggerStay));
+        public void Stay(in TriggerPair pair) => Deliver(pair, ContactDelivery.Stay);
 
-        private void Deliver(in TriggerPair pair, Action<Component, Collider> callback, string what)
+        private void Deliver(in TriggerPair pair, ContactReport<Collider> report)
         {
-            ContactDelivery.ToSide(lifecycle, pair.First, pair.Second.Collider, callback, what);
-            ContactDelivery.ToSide(lifecycle, pair.Second, pair.First.Collider, callback, what);
+            ContactDelivery.ToSide(lifecycle, pair.First, pair.Second.Collider, report);
+            ContactDelivery.ToSide(lifecycle, pair.Second, pair.First.Collider, report);
         }
     }
 }
