@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiElement> _elements = new();
+    private readonly List<Canvas> _ordered = new();
     private IPointerHandler? _pressed;
     private UiRectangle _pressedRect;
     private Selectable? _hovered;
@@ -46,12 +47,23 @@ public sealed class UiSystem
     public IReadOnlyList<UiElement> Layout(bool includeWorldCanvases = false)
     {
         _elements.Clear();
-        foreach (var canvas in _canvases.OrderBy(c => c.SortOrder).ThenBy(c => _canvases.IndexOf(c)))
+        _ordered.Clear();
+        foreach (var canvas in _canvases)
         {
-            if (!canvas.IsActiveAndEnabled || (canvas.WorldSpace && !includeWorldCanvases))
-                continue;
-            UiLayout.Collect(canvas, _elements);
+            if (canvas.IsActiveAndEnabled && (!canvas.WorldSpace || includeWorldCanvases))
+                _ordered.Add(canvas);
         }
+        // By sort order, keeping the order of registration among equals (an insertion sort: few canvases, no garbage).
+        for (int i = 1; i < _ordered.Count; i++)
+        {
+            var canvas = _ordered[i];
+            int j = i - 1;
+            for (; j >= 0 && _ordered[j].SortOrder > canvas.SortOrder; j--)
+                _ordered[j + 1] = _ordered[j];
+            _ordered[j + 1] = canvas;
+        }
+        foreach (var canvas in _ordered)
+            UiLayout.Collect(canvas, _elements);
         return _elements;
     }
 
@@ -92,15 +104,22 @@ public sealed class UiSystem
             foreach (var c in o.Components)
             {
                 if (c is IPointerHandler handler && c.IsActiveAndEnabled)
-                {
-                    var rect = elements.FirstOrDefault(e => e.Object == o).Rect;
-                    return (handler, rect);
-                }
+                    return (handler, RectOf(elements, o));
             }
             if (o.GetComponent<Canvas>() is not null)
                 break;
         }
         return null;
+    }
+
+    private static UiRectangle RectOf(List<UiElement> elements, SceneObject o)
+    {
+        foreach (var e in elements)
+        {
+            if (e.Object == o)
+                return e.Rect;
+        }
+        return default;
     }
 
     internal void ProcessInput(Input input)
@@ -114,13 +133,13 @@ public sealed class UiSystem
                 _pressed = t.Handler;
                 _pressedRect = t.Rect;
                 Focused = null;
-                Deliver(h => h.OnPointerDown(Event(input)));
+                DeliverTo(_pressed, PointerPhase.Down, Event(input));
             }
         }
         else if (input.PointerHeld && _pressed is not null)
         {
             _pressedRect = CurrentRect(_pressed) ?? _pressedRect;
-            Deliver(h => h.OnPointerDrag(Event(input)));
+            DeliverTo(_pressed, PointerPhase.Drag, Event(input));
         }
 
         if (input.PointerReleased && _pressed is not null)
@@ -129,7 +148,7 @@ public sealed class UiSystem
             var e = Event(input);
             var handler = _pressed;
             _pressed = null;
-            DeliverTo(handler, h => h.OnPointerUp(e));
+            DeliverTo(handler, PointerPhase.Up, e);
         }
 
         UpdateHover(point);
@@ -156,19 +175,31 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Deliver(Action<IPointerHandler> action)
+    private enum PointerPhase
     {
-        if (_pressed is not null)
-            DeliverTo(_pressed, action);
+        Down,
+        Drag,
+        Up,
     }
 
-    private void DeliverTo(IPointerHandler handler, Action<IPointerHandler> action)
+    private void DeliverTo(IPointerHandler handler, PointerPhase phase, PointerEvent e)
     {
         if (handler is Component { IsDestroyed: true })
             return;
         try
         {
-            action(handler);
+            switch (phase)
+            {
+                case PointerPhase.Down:
+                    handler.OnPointerDown(e);
+                    break;
+                case PointerPhase.Drag:
+                    handler.OnPointerDrag(e);
+                    break;
+                default:
+                    handler.OnPointerUp(e);
+                    break;
+            }
         }
         catch (Exception ex) when (handler is Component c)
         {

@@ -47,11 +47,21 @@ public class HealthController : Component
 
     protected virtual HealthBarDisplay? HealthBar => null;
 
-    protected override void OnEnable() => KitRegistry.For(World).Characters.Add(this);
+    protected override void OnEnable()
+    {
+        var registry = KitRegistry.For(World);
+        registry.Characters.Add(this);
+        registry.CharacterVersion++;
+    }
 
     protected override void Start() => ResetVitals();
 
-    protected override void OnDisable() => KitRegistry.For(World).Characters.Remove(this);
+    protected override void OnDisable()
+    {
+        var registry = KitRegistry.For(World);
+        registry.Characters.Remove(this);
+        registry.CharacterVersion++;
+    }
 
     protected override void Update()
     {

@@ -29,6 +29,7 @@ internal sealed class CharacterMover
     private float _stepTop;
     private bool _ground;
     private Vector3 _groundNormal;
+    private bool _pushedByScenery;
 
     public CharacterMover(ColliderRegistry registry) => _registry = registry;
 
@@ -61,8 +62,10 @@ internal sealed class CharacterMover
         Gather(proxy, start, delta);
 
         var across = new Vector3(delta.X, 0f, delta.Z);
+        _pushedByScenery = false;
         var pos = Slide(start, across, Phase.Across);
-        if (body.IsGrounded && body.StepOffset > 0f && Blocked(start, pos, across))
+        // Another character is never a ledge to climb: only scenery is worth trying a step over.
+        if (body.IsGrounded && body.StepOffset > 0f && _pushedByScenery && Blocked(start, pos, across))
             pos = TryStep(start, pos, across);
 
         if (delta.Y != 0f)
@@ -151,20 +154,22 @@ internal sealed class CharacterMover
         {
             var shape = _body.ShapeAt(pos);
             ContactInfo deepest = default;
-            bool found = false;
+            ColliderProxy? pusher = null;
             foreach (var q in _candidates)
             {
                 if (!shape.Bounds.Intersects(q.Bounds))
                     continue;
                 var c = ShapeContact.Compute(shape, q.Shape);
-                if (c.Separation < 0f && (!found || c.Separation < deepest.Separation))
+                if (c.Separation < 0f && (pusher is null || c.Separation < deepest.Separation))
                 {
                     deepest = c;
-                    found = true;
+                    pusher = q;
                 }
             }
-            if (!found)
+            if (pusher is null)
                 return pos;
+            if (phase == Phase.Across && pusher.Collider is not CharacterBody)
+                _pushedByScenery = true;
 
             var n = deepest.Normal;
             float depth = deepest.Depth + Skin;

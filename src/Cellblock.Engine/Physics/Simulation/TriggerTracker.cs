@@ -13,7 +13,11 @@ namespace Cellblock.Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    /// <summary>Up to this many records with listeners, a quiet body tests them one by one instead of asking the grids.</summary>
+    private const int FewHeard = 64;
+
     private readonly List<ColliderProxy> _candidates = new();
+    private readonly List<ColliderProxy> _heard = new();
     private readonly OverlapDiff<TriggerPair> _pairs = new();
 
     public int PairCount => _pairs.Count;
@@ -22,27 +26,56 @@ internal sealed class TriggerTracker
     public void Collect(ColliderRegistry registry)
     {
         _pairs.Begin();
+        CollectHeard(registry);
         var bodies = registry.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var p = bodies[i];
+            bool heard = Heard(p);
+            if (!heard && _heard.Count == 0)
+                continue;
             _candidates.Clear();
-            registry.Triggers.Query(p.Bounds, _candidates);
-            // A trigger that moves with a body also meets other bodies' solid colliders.
-            if (p.IsTrigger)
-                registry.Solids.Query(p.Bounds, _candidates);
+            if (!heard && _heard.Count <= FewHeard)
+            {
+                // Nobody listens to this one: only a record someone listens to can make a pair with it.
+                foreach (var q in _heard)
+                {
+                    if (q.Bounds.Intersects(p.Bounds))
+                        _candidates.Add(q);
+                }
+            }
+            else
+            {
+                registry.Triggers.Query(p.Bounds, _candidates);
+                // A trigger that moves with a body also meets other bodies' solid colliders.
+                if (p.IsTrigger)
+                    registry.Solids.Query(p.Bounds, _candidates);
+            }
             foreach (var q in _candidates)
             {
                 if (q == p || (q.IsBody && q.Id < p.Id))
                     continue; // each body-body pair is seen from its lower id
                 if (!q.IsTrigger && !(p.IsTrigger && q.IsBody))
                     continue;
-                if (ColliderProxy.SameBodyTree(p, q) || !(Heard(p) || Heard(q)) || !ShapeContact.Overlaps(p.Shape, q.Shape))
+                if (ColliderProxy.SameBodyTree(p, q) || !(heard || Heard(q)) || !ShapeContact.Overlaps(p.Shape, q.Shape))
                     continue;
                 _pairs.Add(TriggerPair.Create(p, q));
             }
         }
         _pairs.Compare();
+    }
+
+    /// <summary>The records that can take part in a pair (triggers, and colliders moving with a body) whose objects handle trigger reports.</summary>
+    private void CollectHeard(ColliderRegistry registry)
+    {
+        _heard.Clear();
+        var all = registry.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var p = all[i];
+            if ((p.IsTrigger || p.IsBody) && Heard(p))
+                _heard.Add(p);
+        }
     }
 
     private static bool Heard(ColliderProxy side) => ContactDelivery.Heard(side, ContactHandlers.Triggers);
