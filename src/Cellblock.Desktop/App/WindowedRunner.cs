@@ -52,6 +52,8 @@ internal static class WindowedRunner
                 drawer.SaveScreenshot(screenshot);
                 log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
             }
+            if (run.Frames is { } frames)
+                frames.LastRender = renderer.LastStats.ToString();
             return run.Finish(options, output);
         }
         finally

@@ -32,6 +32,9 @@ internal sealed class FrameStatistics
         _kept = new List<FrameSample>(capacity);
     }
 
+    /// <summary>What the renderer reported for the last frame (draw calls, triangles …), in windowed runs.</summary>
+    public string? LastRender { get; set; }
+
     /// <summary>The most frames whose timings are kept.</summary>
     public int Capacity { get; }
 
@@ -71,6 +74,7 @@ internal sealed class FrameStatistics
     /// bench frame_ms median ...
     /// bench alloc_bytes median 0 p95 0 max 81920 total 1048576
     /// bench gc gen0 2 gen1 1 gen2 0
+    /// bench render draws 21, triangles 40312, ...   (windowed: the last frame)
     /// </code>
     /// </summary>
     public string Format()
@@ -87,6 +91,8 @@ internal sealed class FrameStatistics
         var collections = Collections();
         sb.Append(CultureInfo.InvariantCulture,
             $"bench gc gen0 {collections[0] - _collectionsAtStart[0]} gen1 {collections[1] - _collectionsAtStart[1]} gen2 {collections[2] - _collectionsAtStart[2]}\n");
+        if (LastRender is not null)
+            sb.Append(CultureInfo.InvariantCulture, $"bench render {LastRender}\n");
         return sb.ToString();
     }
 

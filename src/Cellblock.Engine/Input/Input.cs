@@ -29,10 +29,17 @@ public sealed class Input
     public bool GetKeyUp(Key key) => !_current.KeysDown.Contains(key) && _previous.KeysDown.Contains(key);
 
     /// <summary>True when any key or gamepad button went down this frame.</summary>
-    public bool AnyPressed =>
-        _current.KeysDown.Any(k => !_previous.KeysDown.Contains(k))
-        || _current.ButtonsDown.Any(b => !_previous.ButtonsDown.Contains(b))
-        || PointerPressed;
+    public bool AnyPressed => Pressed(_current.KeysDown, _previous.KeysDown) || Pressed(_current.ButtonsDown, _previous.ButtonsDown) || PointerPressed;
+
+    private static bool Pressed<T>(HashSet<T> now, HashSet<T> before)
+    {
+        foreach (var item in now)
+        {
+            if (!before.Contains(item))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The system back key: Escape, or the gamepad's back button.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);

@@ -67,15 +67,14 @@ public sealed class UiSystem
         return _elements;
     }
 
-    /// <summary>The world canvases (health bars and the like) that are active.</summary>
-    public IEnumerable<Canvas> WorldCanvases => _canvases.Where(c => c.WorldSpace && c.IsActiveAndEnabled);
+    /// <summary>Every registered canvas, screen and world (health bars and the like), active or not, in registration order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Lays out one canvas on its own.</summary>
-    public List<UiElement> LayoutCanvas(Canvas canvas)
+    /// <summary>Lays out one canvas on its own into <paramref name="into"/> (cleared first).</summary>
+    public void LayoutCanvas(Canvas canvas, List<UiElement> into)
     {
-        var list = new List<UiElement>();
-        UiLayout.Collect(canvas, list);
-        return list;
+        into.Clear();
+        UiLayout.Collect(canvas, into);
     }
 
     /// <summary>The topmost raycast target under a reference-canvas point.</summary>

@@ -28,6 +28,9 @@ public class HealthController : Component
     public bool isDead;
 
     private float _knownMaxHealth = float.NaN;
+
+    /// <summary>What is left of a blocked blow, filled again for each one (blows come many a frame in a brawl).</summary>
+    private protected readonly Damage _reduced = new();
     private float _knownMaxStamina = float.NaN;
 
     public event Action? onDead;

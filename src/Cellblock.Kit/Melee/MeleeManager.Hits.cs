@@ -83,7 +83,8 @@ public sealed partial class MeleeManager
         if (target.LastHitOutcome != HitOutcome.Damaged)
             return;
         var source = (AttackObject?)ArmedWeapon ?? FirstLiveMember();
-        source?.onHit.Invoke(new HitInfo(source, source?.GetComponent<Collider>(), target.GetComponent<Collider>(), point));
+        if (source is { onHit.HasListeners: true })
+            source.onHit.Invoke(new HitInfo(source, source.GetComponent<Collider>(), target.GetComponent<Collider>(), point));
         CharacterKitHooks.DamagingHit?.Invoke(this, damage);
     }
 
@@ -100,7 +101,11 @@ public sealed partial class MeleeManager
     private Damage BuildDamage(AttackSpec attack, Vector3 hitPosition)
     {
         var weapon = ArmedWeapon;
-        var damage = weapon is not null ? new Damage(weapon.damage) : new Damage(unarmedDamage);
+        var damage = _blow;
+        if (weapon is not null)
+            damage.CopyFrom(weapon.damage);
+        else
+            damage.Reset(unarmedDamage);
         damage.value = (int)MathF.Round(damage.value * attack.DamageFactor);
         damage.staminaBlockCost = MathF.Max(damage.staminaBlockCost, attack.StaminaBlockCost);
         damage.reaction_id = attack.Reaction;
