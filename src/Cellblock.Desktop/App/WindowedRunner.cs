@@ -69,6 +69,14 @@ internal static class WindowedRunner
         // A player recording a run plays at the pace of the replay: 60 steps a second.
         var pace = options.RecordFile is not null && options.InputFile is null ? new FramePacer(GameTime.FixedStep) : null;
         var focus = new FocusGate();
+        var display = new DisplayApplier(window);
+        if (options.WindowGiven)
+        {
+            // The command line's window holds for this run; the stored settings stay as they are.
+            run.World.Display.FullScreen = options.Fullscreen;
+            run.World.Display.Width = window.IsFullscreen ? options.Width : window.Width;
+            run.World.Display.Height = window.IsFullscreen ? options.Height : window.Height;
+        }
         long frames = 0;
         var size = (window.Width, window.Height);
         // One delegate for the whole run: a new closure each frame would be garbage.
@@ -95,7 +103,7 @@ internal static class WindowedRunner
                 continue;
             }
 
-            window.SyncVSync(run.World.Quality.VSyncCount);
+            display.Apply(run.World.Display);
             int width = window.Width;
             int height = window.Height;
             if ((width, height) != size)
@@ -106,8 +114,8 @@ internal static class WindowedRunner
             run.Step(options.FrameExact ? GameTime.FixedStep : clock.Next(), draw);
             Present(run, drawer);
             // Read through the engine's input, so scripted runs can switch too.
-            if (run.World.Input.GetKeyDown(Key.F11))
-                window.ToggleFullscreen();
+            if (run.World.Input.GetActionDown(KeyBindings.FullScreen))
+                DisplayApplier.ToggleFullScreen(run.World);
             pace?.Wait();
             if (++frames == 1)
                 log.Info("The first frame is on screen.");

@@ -84,14 +84,14 @@ internal static class CommandLineParser
                     options = options with { DumpUi = true };
                     break;
                 case "--width":
-                    options = options with { Width = Whole(name, Value("pixels"), MinWindowSize, MaxWindowSize) };
+                    options = options with { Width = Whole(name, Value("pixels"), MinWindowSize, MaxWindowSize), WindowGiven = true };
                     break;
                 case "--height":
-                    options = options with { Height = Whole(name, Value("pixels"), MinWindowSize, MaxWindowSize) };
+                    options = options with { Height = Whole(name, Value("pixels"), MinWindowSize, MaxWindowSize), WindowGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();
-                    options = options with { Fullscreen = true };
+                    options = options with { Fullscreen = true, WindowGiven = true };
                     break;
                 case "--seed":
                     options = options with { Seed = Whole(name, Value("a whole number"), 0, int.MaxValue) };

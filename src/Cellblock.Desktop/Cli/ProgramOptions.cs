@@ -21,6 +21,9 @@ internal sealed record ProgramOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>True when --width, --height or --fullscreen was given: they hold for this run instead of the stored window settings.</summary>
+    public bool WindowGiven { get; init; }
     public bool Help { get; init; }
     public int? Seed { get; init; }
     public string? RecordFile { get; init; }

@@ -44,6 +44,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
         string path = Path.Combine(folder, file);
         if (!File.Exists(path))
             throw new FileNotFoundException($"The shader file {path} is missing.", path);
+        // The shaders' folder sits in the assets folder, and what it holds must stay there.
+        if (Engine.AssetContainment.Check(Path.GetDirectoryName(Path.GetFullPath(folder))!, path) is { } outside)
+            throw new InvalidDataException($"The shader file {path} {outside}.");
         string source = File.ReadAllText(path);
         if (defines.Length == 0)
             return source;

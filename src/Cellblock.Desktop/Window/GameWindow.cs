@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Window;
 
 /// <summary>
-/// The native window: resizable, vsync on unless the game turns it off (then the frame rate is
-/// capped so the CPU is not burned), F11 for borderless full screen.
+/// The native window: resizable, vsync and a frame cap as the player set them (without vsync
+/// or a cap the frame rate is still held below a ceiling, so the CPU is not burned), and
+/// borderless full screen.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly Log _log;
     private bool _vsync = true;
+    private int _frameCap;
 
     private GameWindow(Log log) => _log = log;
 
@@ -53,18 +55,47 @@ internal sealed class GameWindow : IDisposable
         _log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen on." : "Full screen off.");
     }
 
-    /// <summary>Follows the game's vsync setting (<see cref="QualitySettings.VSyncCount"/>).</summary>
-    public void SyncVSync(int vsyncCount)
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Gives the window a new size (within its monitor), centred on the monitor.</summary>
+    public void Resize(int width, int height)
     {
-        bool wanted = vsyncCount > 0;
-        if (wanted == _vsync)
+        int monitor = Raylib.GetCurrentMonitor();
+        int maxWidth = Raylib.GetMonitorWidth(monitor);
+        int maxHeight = Raylib.GetMonitorHeight(monitor);
+        if (maxWidth > 0 && maxHeight > 0)
+        {
+            width = Math.Min(width, maxWidth);
+            height = Math.Min(height, maxHeight);
+        }
+        Raylib.SetWindowSize(width, height);
+        if (maxWidth > 0 && maxHeight > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (maxWidth - width) / 2, (int)origin.Y + (maxHeight - height) / 2);
+        }
+        _log.Info($"Window size set to {width}x{height}.");
+    }
+
+    /// <summary>
+    /// Follows the player's vsync switch and frame cap. Without a cap a ceiling still holds:
+    /// virtual X servers do not hold the frame rate to the display's.
+    /// </summary>
+    public void SyncFrameRate(bool vsync, int frameCap)
+    {
+        if (vsync == _vsync && frameCap == _frameCap)
             return;
-        _vsync = wanted;
-        if (wanted)
-            Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else
-            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(wanted ? FrameCapWithVSync : FrameCapWithoutVSync);
+        if (vsync != _vsync)
+        {
+            if (vsync)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        _vsync = vsync;
+        _frameCap = frameCap;
+        Raylib.SetTargetFPS(frameCap > 0 ? frameCap : vsync ? FrameCapWithVSync : FrameCapWithoutVSync);
+        _log.Info($"VSync {(vsync ? "on" : "off")}, frame cap {(frameCap > 0 ? frameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}.");
     }
 
     public void Dispose() => Raylib.CloseWindow();

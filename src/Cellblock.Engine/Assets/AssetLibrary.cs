@@ -11,6 +11,7 @@ public sealed class AssetLibrary
     private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
 
     private readonly Dictionary<(Type, string), object> _cache = new();
+    private readonly Dictionary<(string Folder, string Name), string> _refused = new();
     private readonly object _gate = new();
 
     public AssetLibrary(string? root)
@@ -84,7 +85,10 @@ public sealed class AssetLibrary
         _ => type.Name,
     };
 
-    /// <summary>The full path of a file under the asset folder, or null when there is none.</summary>
+    /// <summary>
+    /// The full path of a file under the asset folder, or null when there is none. A file that
+    /// links out of the asset folder counts as none; <see cref="Missing"/> says why.
+    /// </summary>
     public string? FindFile(string folder, string name, IReadOnlyList<string> extensions)
     {
         if (Root is null || name.Length == 0 || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
@@ -92,15 +96,45 @@ public sealed class AssetLibrary
         string dir = Path.Combine(Root, folder);
         string direct = Path.Combine(dir, name);
         if (Path.HasExtension(name) && File.Exists(direct))
-            return direct;
+            return Contained(folder, name, direct);
         foreach (var ext in extensions)
         {
             string candidate = direct + ext;
             if (File.Exists(candidate))
-                return candidate;
+                return Contained(folder, name, candidate);
         }
         return null;
     }
+
+    /// <summary>Why there is no <paramref name="type"/> called <paramref name="name"/>, for a loader's message.</summary>
+    public string Missing(Type type, string name)
+    {
+        lock (_gate)
+        {
+            return _refused.TryGetValue((FolderOf(type), name), out var why)
+                ? $"the {Describe(type)} '{name}' is refused: {why}"
+                : $"no {Describe(type)} named '{name}'";
+        }
+    }
+
+    private string? Contained(string folder, string name, string path)
+    {
+        if (AssetContainment.Check(Root!, path) is not { } why)
+            return path;
+        lock (_gate)
+            _refused[(folder, name)] = $"{folder}/{Path.GetFileName(path)} {why}";
+        return null;
+    }
+
+    private static string FolderOf(Type type) => type.Name switch
+    {
+        nameof(Texture) => "textures",
+        nameof(AudioClip) => "audio",
+        nameof(VideoClip) => "video",
+        nameof(Material) => "materials",
+        nameof(AnimatorController) => "animators",
+        _ => "",
+    };
 
     private object? Load(Type type, string name)
     {

@@ -27,6 +27,7 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(Platform.Audio);
         Render = new RenderSettings();
         Quality = new QualitySettings();
+        Display = new DisplaySettings();
 
         Hierarchy = new Hierarchy(this);
         Lifecycle = new Lifecycle(this);
@@ -55,6 +56,9 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public RenderSettings Render { get; }
     public QualitySettings Quality { get; }
+
+    /// <summary>The window as the player set it up; the program applies it (headless runs ignore it).</summary>
+    public DisplaySettings Display { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }

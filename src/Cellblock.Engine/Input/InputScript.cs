@@ -95,41 +95,42 @@ public sealed class InputScript
         {
             case "press":
                 Expect(4);
-                _keys.Add(new KeySpan(KeyOf(w[3]), frame, frame + 1));
+                _keys.Add(new KeySpan(KeyOf(w[3]), frame, End(1)));
                 break;
             case "hold":
                 Expect(5);
-                _keys.Add(new KeySpan(KeyOf(w[3]), frame, frame + Frames(w[4])));
+                _keys.Add(new KeySpan(KeyOf(w[3]), frame, End(Frames(w[4]))));
                 break;
             case "click":
                 Expect(5);
                 var at = new Vector2(Float(w[3], "x"), Float(w[4], "y"));
-                _pointers.Add(new PointerSpan(frame, frame + 1, at, at));
+                _pointers.Add(new PointerSpan(frame, End(1), at, at));
                 break;
             case "drag":
                 Expect(8);
-                _pointers.Add(new PointerSpan(frame, frame + Frames(w[7]),
+                _pointers.Add(new PointerSpan(frame, End(Frames(w[7])),
                     new Vector2(Float(w[3], "x1"), Float(w[4], "y1")),
                     new Vector2(Float(w[5], "x2"), Float(w[6], "y2"))));
                 break;
             case "look":
                 Expect(6);
-                _looks.Add(new LookSpan(frame, frame + Frames(w[5]), new Vector2(Float(w[3], "dx"), Float(w[4], "dy"))));
+                _looks.Add(new LookSpan(frame, End(Frames(w[5])), new Vector2(Float(w[3], "dx"), Float(w[4], "dy"))));
                 break;
             case "wheel":
                 Expect(4);
                 _wheel.Add(new WheelTurn(frame, Float(w[3], "notches")));
+                End(1);
                 break;
             case "button":
                 Expect(5);
-                _buttons.Add(new ButtonSpan(Named<GamepadButton>(w[3], "gamepad button"), frame, frame + Frames(w[4])));
+                _buttons.Add(new ButtonSpan(Named<GamepadButton>(w[3], "gamepad button"), frame, End(Frames(w[4]))));
                 break;
             case "axis":
                 Expect(6);
                 float value = Float(w[4], "axis value");
                 if (value < -1 || value > 1)
                     throw Fail($"an axis value lies between -1 and 1, found {value.ToString(CultureInfo.InvariantCulture)}");
-                _axes.Add(new AxisSpan(Named<GamepadAxis>(w[3], "gamepad axis"), frame, frame + Frames(w[5]), value));
+                _axes.Add(new AxisSpan(Named<GamepadAxis>(w[3], "gamepad axis"), frame, End(Frames(w[5])), value));
                 break;
             default:
                 throw Fail($"unknown command '{w[2]}'; {Usage}");
@@ -146,6 +147,15 @@ public sealed class InputScript
             if (!int.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0)
                 throw Fail($"expected {what} (a whole number, 0 or more), found '{word}'");
             return v;
+        }
+
+        // The frame after the command's last one, which must still be a frame a script can reach.
+        int End(int frames)
+        {
+            long end = (long)frame + frames;
+            if (end > int.MaxValue)
+                throw Fail($"'{w[2]}' at frame {frame} for {frames} frame(s) runs past frame {int.MaxValue}, the last a script can reach");
+            return (int)end;
         }
 
         int Frames(string word)

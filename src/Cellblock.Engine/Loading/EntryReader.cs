@@ -90,6 +90,8 @@ internal sealed class EntryReader
         string shown = _session.DisplayName(full);
         if (!File.Exists(full))
             throw file.Error(pathNode, $"no file '{shown}' to include");
+        if (_session.Outside(full) is { } outside)
+            throw file.Error(pathNode, $"include '{path}' is refused: {shown} {outside}");
 
         var included = _session.Load(full);
         _session.Enter(shown, file, pathNode);

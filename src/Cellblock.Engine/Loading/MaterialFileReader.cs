@@ -23,7 +23,7 @@ internal static class MaterialFileReader
             string texture = file.RequireText(textureNode, "texture");
             material.MainTexture = assets.TryGet<Texture>(texture, out var found)
                 ? found
-                : throw file.Error(textureNode, $"no texture named '{texture}'");
+                : throw file.Error(textureNode, assets.Missing(typeof(Texture), texture));
         }
         if (map.Get("tiling") is { } tiling)
             material.TextureTiling = file.ReadFloat(tiling, "tiling");

@@ -24,6 +24,8 @@ internal sealed class PrefabReader
         string shown = _session.DisplayName(full);
         if (!File.Exists(full))
             throw from.Error(at, $"no prefab named '{name}' ({shown})");
+        if (_session.Outside(full) is { } outside)
+            throw from.Error(at, $"prefab '{name}' is refused: {shown} {outside}");
 
         var file = _session.Load(full);
         _session.Enter(shown, from, at);

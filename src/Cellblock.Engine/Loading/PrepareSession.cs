@@ -10,6 +10,7 @@ namespace Cellblock.Engine;
 internal sealed class PrepareSession
 {
     private readonly Dictionary<string, YamlFile> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _outside = new(StringComparer.Ordinal);
     private readonly List<string> _open = new();
 
     public PrepareSession(string assetRoot, ComponentRegistry registry, AssetLibrary assets)
@@ -58,6 +59,17 @@ internal sealed class PrepareSession
             _files[fullPath] = file;
         }
         return file;
+    }
+
+    /// <summary>Null when <paramref name="fullPath"/> leads inside the asset folder once links are followed, else why not; asked once per file.</summary>
+    public string? Outside(string fullPath)
+    {
+        if (!_outside.TryGetValue(fullPath, out var why))
+        {
+            why = AssetContainment.Check(AssetRoot, fullPath);
+            _outside[fullPath] = why;
+        }
+        return why;
     }
 
     /// <summary>Marks <paramref name="file"/> as being expanded; one already open means a cycle.</summary>

@@ -38,7 +38,7 @@ internal static class SceneFileReader
         {
             string material = file.RequireText(skybox, "skybox");
             if (!session.Assets.TryGet<Material>(material, out _))
-                throw file.Error(skybox, $"skybox: no material named '{material}'");
+                throw file.Error(skybox, $"skybox: {session.Assets.Missing(typeof(Material), material)}");
             environment.Skybox = new AssetValue(file, file.LineOf(skybox), typeof(Material), material);
         }
         if (map.Get("fog") is { } fogNode)

@@ -116,7 +116,7 @@ internal sealed class ValueReader
     {
         string name = site.File.RequireText(node, site.What);
         if (!_session.Assets.TryGet(type, name, out _))
-            throw site.File.Error(node, $"{site.What}: no {AssetLibrary.Describe(type)} named '{name}'");
+            throw site.File.Error(node, $"{site.What}: {_session.Assets.Missing(type, name)}");
         return new AssetValue(site.File, site.File.LineOf(node), type, name);
     }
 

@@ -41,9 +41,10 @@ internal sealed class YamlFile
     public static YamlFile Parse(string text, string displayName)
     {
         var stream = new YamlStream();
+        var parser = new DepthLimitedParser(new Parser(new StringReader(text)), displayName);
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(parser);
         }
         catch (AnchorNotFoundException)
         {
@@ -51,7 +52,13 @@ internal sealed class YamlFile
         }
         catch (YamlException e)
         {
-            throw new SceneLoadException(Describe(e), displayName, LineOf(e.Start), e);
+            // The parser places an unexpected end of the file on the line after the last one.
+            throw new SceneLoadException(Describe(e), displayName, Math.Clamp(LineOf(e.Start), 1, LineCount(text)), e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or FormatException or OverflowException)
+        {
+            // The parser has failed on its own on some malformed text; the error is at or after its last good place.
+            throw new SceneLoadException($"YAML syntax error the parser cannot describe ({e.Message})", displayName, Math.Min(parser.LastLine, LineCount(text)), e);
         }
         if (stream.Documents.Count == 0)
             throw new SceneLoadException("the file is empty", displayName, 1);
@@ -65,6 +72,10 @@ internal sealed class YamlFile
     public int LineOf(YamlNode node) => LineOf(node.Start);
 
     public SceneLoadException Error(YamlNode node, string reason) => new(reason, Name, LineOf(node));
+
+    /// <summary>Lines as YAML counts them: \r\n, \r, \n, U+0085, U+2028 and U+2029 each end one.</summary>
+    private static int LineCount(string text) =>
+        text.Replace("\r\n", "\n", StringComparison.Ordinal).Split(['\n', '\r', '\u0085', '\u2028', '\u2029']).Length;
 
     private static int LineOf(Mark mark) => (int)Math.Clamp(mark.Line, 0, int.MaxValue);
 

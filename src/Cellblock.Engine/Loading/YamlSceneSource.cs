@@ -30,6 +30,8 @@ public sealed class YamlSceneSource : ISceneSource
     {
         if (!Has(name))
             throw new SceneLoadException($"no scene named '{name}' (looked for scenes/{name}.yaml)");
+        if (AssetContainment.Check(_root, ScenePath(name)) is { } outside)
+            throw new SceneLoadException($"the scene file {outside}", PrepareSession.DisplayName(_root, ScenePath(name)), 1);
         var session = new PrepareSession(_root, _components, _assets);
         return SceneFileReader.Read(session, name, ScenePath(name));
     }
@@ -41,6 +43,8 @@ public sealed class YamlSceneSource : ISceneSource
         string shown = PrepareSession.DisplayName(_root, path);
         if (!File.Exists(path))
             throw new SceneLoadException("the build list is missing", shown);
+        if (AssetContainment.Check(_root, path) is { } listOutside)
+            throw new SceneLoadException($"the build list {listOutside}", shown, 1);
         var file = YamlFile.Load(path, shown);
         var names = new List<string>();
         foreach (var item in file.Items(file.RequireSequence(file.Root, "the build list"), "the build list"))
@@ -48,6 +52,8 @@ public sealed class YamlSceneSource : ISceneSource
             string name = file.RequireText(item, "a build list entry");
             if (!Has(name))
                 throw file.Error(item, $"no scene named '{name}' (scenes/{name}.yaml)");
+            if (AssetContainment.Check(_root, ScenePath(name)) is { } outside)
+                throw file.Error(item, $"scene '{name}' is refused: scenes/{name}.yaml {outside}");
             if (names.Contains(name))
                 throw file.Error(item, $"scene '{name}' is in the build list twice");
             names.Add(name);

@@ -42,6 +42,8 @@ public static class PrefsFileReader
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
             throw new PrefsFileException("the file is empty", 1);
+        if (LoneSurrogate(text) is { } at)
+            throw new PrefsFileException("the text holds half of a UTF-16 pair, which no file can", 1 + text.AsSpan(0, at).Count('\n'));
         JsonDocument document;
         try
         {
@@ -68,6 +70,19 @@ public static class PrefsFileReader
                 throw new PrefsFileException($"unreadable text in the file: {e.Message}", 1, e);
             }
         }
+    }
+
+    /// <summary>The index of the first surrogate without its other half, or null.</summary>
+    private static int? LoneSurrogate(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(text[i]))
+                return i;
+        }
+        return null;
     }
 
     private static Dictionary<string, PrefValue> ReadRoot(JsonElement root, PrefsFileLines lines)

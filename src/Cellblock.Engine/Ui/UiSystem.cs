@@ -17,6 +17,7 @@ public sealed class UiSystem
     private IPointerHandler? _pressed;
     private UiRectangle _pressedRect;
     private Selectable? _hovered;
+    private readonly List<IKeyCapture> _keyCaptures = new();
 
     internal UiSystem(World world) => _world = world;
 
@@ -26,8 +27,20 @@ public sealed class UiSystem
     /// <summary>True while the current press began on a widget (the game then ignores it).</summary>
     public bool PointerCaptured => _pressed is not null;
 
+    /// <summary>The widget the current press began on, if any.</summary>
+    public IPointerHandler? PressedHandler => _pressed;
+
     /// <summary>The last button clicked, for tests and tools.</summary>
     public Button? LastClicked { get; private set; }
+
+    /// <summary>Asks <paramref name="capture"/> first about every frame's presses until it is removed.</summary>
+    public void AddKeyCapture(IKeyCapture capture)
+    {
+        _keyCaptures.Remove(capture);
+        _keyCaptures.Add(capture);
+    }
+
+    public void RemoveKeyCapture(IKeyCapture capture) => _keyCaptures.Remove(capture);
 
     internal void Register(Canvas canvas)
     {
@@ -151,7 +164,33 @@ public sealed class UiSystem
         }
 
         UpdateHover(point);
-        Navigate(input);
+        if (CaptureKeys(input))
+            input.TakePresses();
+        else
+            Navigate(input);
+    }
+
+    private bool CaptureKeys(Input input)
+    {
+        for (int i = _keyCaptures.Count - 1; i >= 0; i--)
+        {
+            var capture = _keyCaptures[i];
+            if (capture is Component { IsDestroyed: true })
+            {
+                _keyCaptures.RemoveAt(i);
+                continue;
+            }
+            try
+            {
+                if (capture.CaptureKeys(input))
+                    return true;
+            }
+            catch (Exception ex) when (capture is Component c)
+            {
+                _world.Lifecycle.ReportError(c, "key capture", ex);
+            }
+        }
+        return false;
     }
 
     private PointerEvent Event(Input input)
@@ -324,7 +363,7 @@ public sealed class UiSystem
 
     // ----- tools -----
 
-    /// <summary>One line per visible widget: path, kind, rectangle and text, separated by tabs.</summary>
+    /// <summary>One line per visible widget (see-through ones left out): path, kind, rectangle and text, separated by tabs.</summary>
     public string Describe()
     {
         var sb = new StringBuilder();
@@ -343,16 +382,16 @@ public sealed class UiSystem
                 kind = slider.Interactable ? "slider:interactable" : "slider:not-interactable";
                 text = slider.Value.ToString("0.###", CultureInfo.InvariantCulture);
             }
-            else if (o.GetComponent<Label>() is { Enabled: true } label)
+            else if (o.GetComponent<Label>() is { Enabled: true } label && label.Color.A > 0f)
             {
                 kind = "label";
                 text = label.Text;
             }
-            else if (o.GetComponent<Panel>() is { Enabled: true })
+            else if (o.GetComponent<Panel>() is { Enabled: true } panel && (panel.Color.A > 0f || (panel.BorderWidth > 0f && panel.BorderColor.A > 0f)))
             {
                 kind = "panel";
             }
-            else if (o.GetComponent<Image>() is { Enabled: true })
+            else if (o.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0f)
             {
                 kind = "image";
             }

@@ -6,16 +6,26 @@ namespace Cellblock.Game;
 
 /// <summary>
 /// The game's own "house" ad cards on a canvas above everything, kept across scene loads: a
-/// framed banner, a full-screen interstitial with a close button that appears after a moment,
-/// a rewarded countdown, the exit dialog and a short notice. All timing is real time, so the
-/// cards behave the same while the game is paused.
+/// framed banner, an interstitial, a rewarded countdown, the exit dialog and a short notice.
+/// Cards never block play: the banner takes a free place clear of every widget on screen (and
+/// stays hidden when there is none); the interstitial closes at the first click, Esc, Enter,
+/// Space or pad button, and while a dialog with buttons is open it sits beside that dialog as a
+/// card instead of covering it. The "House cards" setting turns the banner and the
+/// interstitial off. All timing is real time, so the cards behave the same while paused.
 /// </summary>
-public sealed class HouseAdCards : Component
+public sealed partial class HouseAdCards : Component, IKeyCapture
 {
     public const int CanvasOrder = 1000;
-    public const float CloseDelaySeconds = 2f;
     public const int RewardCountdownSeconds = 5;
     public const float NoticeSeconds = 2.5f;
+
+    /// <summary>Space kept between a card and the canvas edge, and between a card and any widget.</summary>
+    public const float Margin = 16f;
+    public const float Gap = 12f;
+
+    public const float BannerDesignWidth = 400f;
+    public static readonly Vector2 BannerMinimum = new(200, 150);
+    public static readonly Vector2 InterstitialMinimum = new(240, 141);
 
     private static readonly (string Title, string Line)[] Messages =
     [
@@ -25,25 +35,28 @@ public sealed class HouseAdCards : Component
         ("GANG WARS", "Rescue an inmate and his gang will fight for you."),
     ];
 
-    private SceneObject _banner = null!;
-    private SceneObject _interstitial = null!;
-    private SceneObject _close = null!;
-    private Label _interstitialTitle = null!;
-    private Label _interstitialLine = null!;
-    private SceneObject _rewarded = null!;
-    private Label _countdown = null!;
-    private SceneObject _exit = null!;
-    private SceneObject _notice = null!;
-    private Label _noticeText = null!;
-    private Routine? _closeTimer;
+    private static readonly UiRectangle Area = new(Margin, Margin, Canvas.ReferenceWidth - 2 * Margin, Canvas.ReferenceHeight - 2 * Margin);
+
+    private UiRectangle? _bannerWanted;
+    private bool _bannerTried;
+    private bool _interstitialOpen;
+    private bool _beside;
+    private List<UiRectangle>? _lastObstacles;
     private Routine? _noticeTimer;
 
-    public SceneObject Banner => _banner;
+    public SceneObject Banner => _banner.Root;
     public SceneObject Interstitial => _interstitial;
+    public SceneObject InterstitialCard => _interstitialCard.Root;
     public SceneObject CloseButton => _close;
     public SceneObject Rewarded => _rewarded;
     public SceneObject ExitDialog => _exit;
     public SceneObject Notice => _notice;
+
+    /// <summary>True while the interstitial sits beside a dialog rather than over the screen.</summary>
+    public bool InterstitialBeside => _interstitialOpen && _beside;
+
+    /// <summary>Whether the "House cards" setting lets banners and interstitials show.</summary>
+    public static bool CardsOn(Prefs prefs) => prefs.Get(StoreKeys.HouseCards, 1) != 0;
 
     protected override void Awake()
     {
@@ -55,31 +68,42 @@ public sealed class HouseAdCards : Component
         BuildNotice();
     }
 
-    public void ShowBanner(UiRectangle place)
+    protected override void OnDestroy() => World.Ui.RemoveKeyCapture(this);
+
+    /// <summary>Asks for the banner near <paramref name="wanted"/>; it shows where it fits.</summary>
+    public void ShowBanner(UiRectangle wanted)
     {
-        var rect = _banner.GetComponent<UiRect>()!;
-        rect.Position = new Vector2(place.X, place.Y);
-        rect.Size = new Vector2(place.Width, place.Height);
-        _banner.SetActive(true);
+        _bannerWanted = wanted;
+        _bannerTried = false;
+        // The banner takes the proportions it is asked for; its content sits in the middle.
+        if (wanted.Width > 0 && wanted.Height > 0)
+            _banner.Resize(new Vector2(BannerDesignWidth, BannerDesignWidth * wanted.Height / wanted.Width));
+        _banner.Root.SetActive(false);
+        Arrange();
     }
 
-    public void HideBanner() => _banner.SetActive(false);
+    public void HideBanner()
+    {
+        _bannerWanted = null;
+        _banner.Root.SetActive(false);
+    }
 
     public void ShowInterstitial(int placement)
     {
         var (title, line) = Messages[Math.Abs(placement) % Messages.Length];
         _interstitialTitle.Text = title;
         _interstitialLine.Text = line;
-        _close.SetActive(false);
-        _interstitial.SetActive(true);
-        StopRoutine(_closeTimer);
-        _closeTimer = StartRoutine(OfferCloseLater());
+        _interstitialOpen = true;
+        _beside = false;
+        Arrange();
     }
 
     public void CloseInterstitial()
     {
-        StopRoutine(_closeTimer);
+        _interstitialOpen = false;
+        _beside = false;
         _interstitial.SetActive(false);
+        World.Ui.RemoveKeyCapture(this);
     }
 
     /// <summary>Counts down and then calls <paramref name="completed"/>; a second request while one runs is ignored.</summary>
@@ -103,10 +127,17 @@ public sealed class HouseAdCards : Component
         _noticeTimer = StartRoutine(HideNoticeLater());
     }
 
-    private IEnumerator<Wait> OfferCloseLater()
+    /// <summary>A full-screen interstitial closes on the first key or pad button that a player would use to dismiss it.</summary>
+    public bool CaptureKeys(Input input)
     {
-        yield return Wait.RealSeconds(CloseDelaySeconds);
-        _close.SetActive(true);
+        if (!_interstitialOpen || _beside)
+            return false;
+        bool dismiss = input.BackPressed || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter) || input.GetKeyDown(Key.Space);
+        foreach (var button in Enum.GetValues<GamepadButton>())
+            dismiss |= input.GetButtonDown(button);
+        if (dismiss)
+            CloseInterstitial();
+        return dismiss;
     }
 
     private IEnumerator<Wait> CountDown(Action completed)
@@ -124,62 +155,5 @@ public sealed class HouseAdCards : Component
     {
         yield return Wait.RealSeconds(NoticeSeconds);
         _notice.SetActive(false);
-    }
-
-    private void BuildBanner()
-    {
-        _banner = HouseAdWidgets.Node(World, "Banner", Transform, Vector2.Zero, new Vector2(400, 300), active: false);
-        var rect = _banner.GetComponent<UiRect>()!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        HouseAdWidgets.Panel(_banner, HouseAdWidgets.Night, HouseAdWidgets.Amber, 4f, 16f);
-        var content = HouseAdWidgets.Fill(World, "Content", _banner.Transform);
-        HouseAdWidgets.Text(World, "Tag", content.Transform, new Vector2(0, -110), new Vector2(300, 30), "HOUSE AD", 18f, HouseAdWidgets.Amber, bold: true);
-        HouseAdWidgets.Text(World, "Title", content.Transform, new Vector2(0, -40), new Vector2(360, 70), "CELLBLOCK", 52f, HouseAdWidgets.Amber, bold: true);
-        HouseAdWidgets.Text(World, "Line", content.Transform, new Vector2(0, 50), new Vector2(340, 110), "Break out, level by level. New skins in the prison shop.", 24f, HouseAdWidgets.Paper);
-    }
-
-    private void BuildInterstitial()
-    {
-        _interstitial = HouseAdWidgets.Fill(World, "Interstitial", Transform, active: false);
-        HouseAdWidgets.Panel(_interstitial, new Color(0.02f, 0.02f, 0.03f, 0.94f), Color.Clear, 0f, 0f);
-        var card = HouseAdWidgets.Node(World, "Card", _interstitial.Transform, Vector2.Zero, new Vector2(780, 460));
-        HouseAdWidgets.Panel(card, HouseAdWidgets.Night, HouseAdWidgets.Amber, 4f, 22f);
-        HouseAdWidgets.Text(World, "Tag", card.Transform, new Vector2(0, -190), new Vector2(400, 30), "HOUSE AD", 20f, HouseAdWidgets.Amber, bold: true);
-        _interstitialTitle = HouseAdWidgets.Text(World, "Title", card.Transform, new Vector2(0, -80), new Vector2(700, 100), "", 72f, HouseAdWidgets.Amber, bold: true);
-        _interstitialLine = HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, 50), new Vector2(720, 110), "", 32f, HouseAdWidgets.Paper);
-        _close = HouseAdWidgets.Button(World, "Close", card.Transform, new Vector2(0, 170), new Vector2(240, 64), "CLOSE", CloseInterstitial).SceneObject;
-        _close.SetActive(false);
-    }
-
-    private void BuildRewarded()
-    {
-        _rewarded = HouseAdWidgets.Fill(World, "Rewarded", Transform, active: false);
-        HouseAdWidgets.Panel(_rewarded, new Color(0.02f, 0.02f, 0.03f, 0.96f), Color.Clear, 0f, 0f);
-        var card = HouseAdWidgets.Node(World, "Card", _rewarded.Transform, Vector2.Zero, new Vector2(780, 420));
-        HouseAdWidgets.Panel(card, HouseAdWidgets.Night, HouseAdWidgets.Amber, 4f, 22f);
-        HouseAdWidgets.Text(World, "Title", card.Transform, new Vector2(0, -90), new Vector2(700, 90), "A LEVEL KEY FOR YOU", 56f, HouseAdWidgets.Amber, bold: true);
-        HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, 0), new Vector2(640, 60), "Watch to the end to open one more level.", 28f, HouseAdWidgets.Paper);
-        _countdown = HouseAdWidgets.Text(World, "Countdown", card.Transform, new Vector2(0, 110), new Vector2(500, 70), "", 44f, HouseAdWidgets.Paper, bold: true);
-    }
-
-    private void BuildExitDialog()
-    {
-        _exit = HouseAdWidgets.Fill(World, "Exit", Transform, active: false);
-        HouseAdWidgets.Panel(_exit, new Color(0.02f, 0.03f, 0.04f, 0.8f), Color.Clear, 0f, 0f);
-        var card = HouseAdWidgets.Node(World, "Card", _exit.Transform, Vector2.Zero, new Vector2(660, 320));
-        HouseAdWidgets.Panel(card, HouseAdWidgets.Night, HouseAdWidgets.Amber, 3f, 20f);
-        HouseAdWidgets.Text(World, "Title", card.Transform, new Vector2(0, -90), new Vector2(540, 60), "LEAVING ALREADY?", 44f, HouseAdWidgets.Amber, bold: true);
-        HouseAdWidgets.Text(World, "Line", card.Transform, new Vector2(0, -10), new Vector2(520, 70), "Quit the game, or get back to your escape?", 26f, HouseAdWidgets.Paper);
-        HouseAdWidgets.Button(World, "Quit", card.Transform, new Vector2(-145, 95), new Vector2(240, 64), "QUIT", World.RequestQuit);
-        HouseAdWidgets.Button(World, "Stay", card.Transform, new Vector2(145, 95), new Vector2(240, 64), "KEEP PLAYING", CloseExitDialog);
-    }
-
-    private void BuildNotice()
-    {
-        _notice = HouseAdWidgets.Node(World, "Notice", Transform, new Vector2(0, -70), new Vector2(760, 64), active: false);
-        var rect = _notice.GetComponent<UiRect>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        HouseAdWidgets.Panel(_notice, new Color(0.1f, 0.11f, 0.13f, 0.95f), HouseAdWidgets.Amber, 2f, 30f);
-        _noticeText = HouseAdWidgets.Text(World, "Text", _notice.Transform, Vector2.Zero, new Vector2(720, 56), "", 26f, HouseAdWidgets.Paper);
     }
 }

@@ -29,7 +29,9 @@ public static class GameBootstrap
         CustomAnalytics.Sink = options.Analytics ?? file;
         AdsUtility.Service = options.HouseAds ? new HouseAdsService(world) : new RecordingAdsService();
         KitBridge.Install();
+        GameActions.Install(world);
         DeveloperKeys.InThisRun = options.DeveloperKeys;
+        StoreKindRepair.Run(world.Prefs, world.Log);
         return file ?? NothingToClose;
     }
 

@@ -100,6 +100,11 @@ public static class OutboundLinks
             return empty;
         }
         string path = Path.Combine(root, FileName);
+        if (File.Exists(path) && AssetContainment.Check(root, path) is { } outside)
+        {
+            world.Log.Error($"Outbound links are off: {FileName} {outside}.");
+            return empty;
+        }
         try
         {
             return Parse(File.ReadAllText(path), FileName);

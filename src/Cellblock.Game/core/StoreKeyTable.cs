@@ -14,6 +14,8 @@ public static class StoreKeyTable
             return kind;
         if (StoreKeys.LockedStickman.Contains(key))
             return PrefKind.Int;
+        if (StoreKeys.KeyBinding.Contains(key))
+            return PrefKind.String;
         return null;
     }
 }

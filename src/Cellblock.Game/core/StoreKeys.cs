@@ -1,3 +1,5 @@
+using Cellblock.Engine;
+
 namespace Cellblock.Game;
 
 /// <summary>
@@ -48,10 +50,39 @@ public static class StoreKeys
     /// <summary>Time of the last daily-bonus claim; absent: no claim in the running cycle.</summary>
     public static readonly StringKey DailyBonusLastTime = new("DAILY_BONUS_LAST_TIME_");
 
-    /// <summary>Every single key above (the skin family aside).</summary>
+    /// <summary>1 (or absent): the game's own banner and interstitial cards show; 0: they do not.</summary>
+    public static readonly IntKey HouseCards = new("houseCards");
+
+    /// <summary>When the on-screen controls show: 0 auto, 1 always, 2 never.</summary>
+    public static readonly IntKey OnScreenControls = new("onScreenControls");
+
+    /// <summary>Followed by an action's name: the key or mouse button the player bound it to.</summary>
+    public static readonly StringKeyFamily KeyBinding = new(KeyBindings.StoreKeyPrefix);
+
+    /// <summary>Mouse speed of the view, a factor from 0.2 to 3.</summary>
+    public static readonly FloatKey LookSensitivity = new(LookSettings.SensitivityKey);
+
+    /// <summary>1: moving the mouse up looks down.</summary>
+    public static readonly IntKey InvertLookY = new(LookSettings.InvertYKey);
+
+    /// <summary>1: borderless full screen.</summary>
+    public static readonly IntKey FullScreen = new(DisplaySettings.FullScreenKey);
+
+    /// <summary>The window's size while not full screen.</summary>
+    public static readonly IntKey WindowWidth = new(DisplaySettings.WidthKey);
+    public static readonly IntKey WindowHeight = new(DisplaySettings.HeightKey);
+
+    /// <summary>1 (or absent): vsync on.</summary>
+    public static readonly IntKey VSync = new(DisplaySettings.VSyncKey);
+
+    /// <summary>Frames per second at most; 0 (or absent): no cap.</summary>
+    public static readonly IntKey FrameCap = new(DisplaySettings.FrameCapKey);
+
+    /// <summary>Every single key above (the skin and key-binding families aside).</summary>
     public static IReadOnlyList<StoreKey> All { get; } =
     [
         Coins, SelectedStickman, WelcomeBonus, SelectedLevel, UnlockLevel, GangSelected, RateDialogShown,
         ComingFromGameplay, SavedVolume, SavedMusicVolume, DailyBonusDontShowAgain, DailyBonusNumber, DailyBonusLastTime,
+        HouseCards, OnScreenControls, LookSensitivity, InvertLookY, FullScreen, WindowWidth, WindowHeight, VSync, FrameCap,
     ];
 }

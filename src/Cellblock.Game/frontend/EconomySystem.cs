@@ -20,10 +20,10 @@ public sealed class EconomySystem : Component
         SetCoinsText();
     }
 
-    /// <summary>Adds <paramref name="add"/> (negative spends) and stores the new balance.</summary>
+    /// <summary>Adds <paramref name="add"/> (negative spends) and stores the new balance, which stops at the limits of a 32-bit balance.</summary>
     public void SetCoins(int add)
     {
-        coins += add;
+        coins = CoinBalance.Add(coins, add, Log);
         Prefs.Set(StoreKeys.Coins, coins);
         SetCoinsText();
     }

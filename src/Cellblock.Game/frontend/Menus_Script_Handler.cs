@@ -61,8 +61,8 @@ public sealed partial class Menus_Script_Handler : Component
         }
         sound.playMusic_Sound(sound.mmSound);
         HandOverSliders(sound);
-        sound.set_AudioListinerVolume(Prefs.Get(StoreKeys.SavedVolume, 1f));
-        sound.set_AudioListinerMusic(Prefs.Get(StoreKeys.SavedMusicVolume, 1f));
+        sound.set_AudioListinerVolume(sound.StoredVolume(StoreKeys.SavedVolume, volumeSilder_ref));
+        sound.set_AudioListinerMusic(sound.StoredVolume(StoreKeys.SavedMusicVolume, musicSilder_ref));
 
         StartRoutine(LoadingScreen());
 

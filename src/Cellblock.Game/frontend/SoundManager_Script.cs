@@ -14,6 +14,9 @@ public sealed class SoundManager_Script : Component
     public const int JingleChannel = 3;
     public const int ClickChannel = 4;
 
+    /// <summary>Both volumes of a fresh install.</summary>
+    public const float DefaultVolume = 1f;
+
     [RunStatic]
     public static SoundManager_Script? _instance;
 
@@ -51,6 +54,25 @@ public sealed class SoundManager_Script : Component
             return;
         Channel(MusicChannel).Volume = musicSilder.Value;
         Prefs.Set(StoreKeys.SavedMusicVolume, musicSilder.Value);
+    }
+
+    /// <summary>
+    /// The volume stored under <paramref name="key"/>, made fit for <paramref name="slider"/>: one
+    /// that is not a finite number is the default, full volume; any other is held to the slider's
+    /// range. A stored value that had to change is stored again as it now stands.
+    /// </summary>
+    public float StoredVolume(FloatKey key, Slider? slider)
+    {
+        float stored = Prefs.Get(key, DefaultVolume);
+        float min = slider?.MinValue ?? 0f;
+        float max = Math.Max(min, slider?.MaxValue ?? 1f);
+        float volume = Math.Clamp(float.IsFinite(stored) ? stored : DefaultVolume, min, max);
+        if (BitConverter.SingleToInt32Bits(volume) != BitConverter.SingleToInt32Bits(stored))
+        {
+            Log.Info($"{key.Name} was {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which no volume slider can show; it is {volume.ToString(System.Globalization.CultureInfo.InvariantCulture)} now.");
+            Prefs.Set(key, volume);
+        }
+        return volume;
     }
 
     public void set_AudioListinerVolume(float volume)

@@ -35,8 +35,8 @@ public sealed partial class Gameplay_Script_Handler
             return;
         _levelRewardPending = false;
         int before = Prefs.Get(StoreKeys.Coins, 0);
-        Log.Error("Coins before the level reward: " + before.ToString(CultureInfo.InvariantCulture));
-        Prefs.Set(StoreKeys.Coins, before + LevelRewardCoins);
-        Log.Error("Coins after the level reward: " + Prefs.Get(StoreKeys.Coins, 0).ToString(CultureInfo.InvariantCulture));
+        Log.Info("Coins before the level reward: " + before.ToString(CultureInfo.InvariantCulture));
+        Prefs.Set(StoreKeys.Coins, CoinBalance.Add(before, LevelRewardCoins, Log));
+        Log.Info("Coins after the level reward: " + Prefs.Get(StoreKeys.Coins, 0).ToString(CultureInfo.InvariantCulture));
     }
 }

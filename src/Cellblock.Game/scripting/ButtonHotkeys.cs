@@ -4,22 +4,36 @@ namespace Cellblock.Game;
 
 /// <summary>
 /// Presses the button on its object from the keyboard or a gamepad, as a click would, while
-/// the button is on screen and nothing covers it (the pause dialog, say).
+/// the button is on screen and nothing covers it (the pause dialog, say): by fixed keys, or by
+/// rebindable actions (the keys the player bound them to).
 /// </summary>
 public sealed class ButtonHotkeys : Component
 {
     public List<Key> keys = new();
+    public List<string> actions = new();
     public List<GamepadButton> gamepadButtons = new();
+
+    protected override void Start()
+    {
+        GameActions.EnsureDefined(Input.Bindings);
+        foreach (var unknown in actions.Where(a => Input.Bindings.Find(a) is null).ToList())
+        {
+            Log.Error($"{this}: there is no input action '{unknown}' (known: {string.Join(", ", Input.Bindings.Actions.Select(a => a.Name))}).");
+            actions.Remove(unknown);
+        }
+    }
 
     protected override void Update()
     {
-        if (!keys.Exists(Input.GetKeyDown) && !gamepadButtons.Exists(Input.GetButtonDown))
+        if (!keys.Exists(Input.GetKeyDown) && !actions.Exists(PressedNow) && !gamepadButtons.Exists(Input.GetButtonDown))
             return;
         var button = GetComponent<Button>()
             ?? throw new InvalidOperationException($"{this}: there is no Button on '{SceneObject.Path}' to press.");
         if (IsUncovered(button))
             button.Click();
     }
+
+    private bool PressedNow(string action) => Input.GetActionDown(action);
 
     private bool IsUncovered(Button button)
     {

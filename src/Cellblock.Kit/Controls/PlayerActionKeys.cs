@@ -4,9 +4,10 @@ namespace Cellblock.Kit;
 
 /// <summary>
 /// Keyboard, mouse and gamepad actions for the player, placed in the play controls: they reach
-/// the player only while the controls are shown. J or a click: light attack; K: heavy; L held:
-/// block; Space: roll; C or left Ctrl: crouch; Tab: lock-on; the wheel switches targets. Pad:
-/// X light, Y heavy, RB block, A roll, B crouch, right-stick press lock-on, a flick switches.
+/// the player only while the controls are shown. Keys as bound (<see cref="KitActions"/>; by
+/// default J or a click: light attack; K: heavy; L held: block; Space: roll; C or left Ctrl:
+/// crouch; Tab: lock-on; Q or the wheel switches targets). Pad: X light, Y heavy, RB block,
+/// A roll, B crouch, right-stick press lock-on, a flick switches.
 /// </summary>
 public sealed class PlayerActionKeys : Component
 {
@@ -26,16 +27,17 @@ public sealed class PlayerActionKeys : Component
         var who = player ?? _playerLookup.Get(World);
         if (who is null || !who.SceneObject.ActiveInHierarchy)
             return;
-        if (Input.GetKeyDown(Key.J) || Input.GetButtonDown(GamepadButton.West) || ClickedInWorld())
+        KitActions.EnsureDefined(Input.Bindings);
+        if (Input.GetActionDown(KitActions.LightAttack) || Input.GetButtonDown(GamepadButton.West) || ClickedInWorld())
             who.LightAttack();
-        if (Input.GetKeyDown(Key.K) || Input.GetButtonDown(GamepadButton.North))
+        if (Input.GetActionDown(KitActions.HeavyAttack) || Input.GetButtonDown(GamepadButton.North))
             who.HeavyAttack();
-        if (Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.South))
+        if (Input.GetActionDown(KitActions.Roll) || Input.GetButtonDown(GamepadButton.South))
             who.Roll();
-        if (Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.LeftControl) || Input.GetButtonDown(GamepadButton.East))
+        if (Input.GetActionDown(KitActions.Crouch) || Input.GetButtonDown(GamepadButton.East))
             who.ToggleCrouch();
 
-        bool blockHeld = Input.GetKey(Key.L) || Input.GetButton(GamepadButton.RightShoulder);
+        bool blockHeld = Input.GetAction(KitActions.Block) || Input.GetButton(GamepadButton.RightShoulder);
         if (blockHeld != _blocking)
         {
             _blocking = blockHeld;
@@ -59,12 +61,14 @@ public sealed class PlayerActionKeys : Component
         var aim = lockOn ?? _lockOnLookup.Get(World);
         if (aim is null)
             return;
-        if (Input.GetKeyDown(Key.Tab) || Input.GetButtonDown(GamepadButton.RightStick))
+        if (Input.GetActionDown(KitActions.LockOn) || Input.GetButtonDown(GamepadButton.RightStick))
             aim.ToggleLockOn();
         if (!aim.IsLocked)
             return;
         if (Input.Wheel != 0)
             aim.SwitchTarget(Input.Wheel < 0 ? 1 : -1);
+        else if (Input.GetActionDown(KitActions.NextTarget))
+            aim.SwitchTarget(1);
         float flick = Input.GetAxis(GamepadAxis.RightX);
         if (_flickArmed && MathF.Abs(flick) > 0.8f)
         {

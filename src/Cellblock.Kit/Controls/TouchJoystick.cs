@@ -5,7 +5,7 @@ namespace Cellblock.Kit;
 
 /// <summary>
 /// The movement stick of the play controls: dragged with the pointer (its child 0 is the knob),
-/// and fed by WASD/arrows (Shift to run) and the gamepad's left stick while its object is
+/// and fed by the movement keys (WASD and the arrows, Shift to run, as bound) and the gamepad's left stick while its object is
 /// active. Hiding the controls therefore stops every kind of movement input.
 /// <see cref="Direction"/> has x to the right and y forward, length at most 1.
 /// </summary>
@@ -69,14 +69,15 @@ public sealed class TouchJoystick : Component, IPointerHandler
 
     private Vector2 ReadDevices()
     {
+        KitActions.EnsureDefined(Input.Bindings);
         var keys = Vector2.Zero;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) keys.Y += 1;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) keys.Y -= 1;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) keys.X += 1;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) keys.X -= 1;
+        if (Input.GetAction(KitActions.MoveForward)) keys.Y += 1;
+        if (Input.GetAction(KitActions.MoveBack)) keys.Y -= 1;
+        if (Input.GetAction(KitActions.MoveRight)) keys.X += 1;
+        if (Input.GetAction(KitActions.MoveLeft)) keys.X -= 1;
         if (keys != Vector2.Zero)
         {
-            bool run = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            bool run = Input.GetAction(KitActions.Run);
             return Vector2.Normalize(keys) * (run ? 1f : keyboardWalk);
         }
         var stick = Input.GetStick(GamepadAxis.LeftX, GamepadAxis.LeftY);

@@ -30,7 +30,9 @@ public sealed class LevelEndToEndTests : ProgramTestBase
         Assert.Contains("coins\tint\t2000", prefs);
         Assert.Contains("unlockLevel\tint\t3", prefs);
         Assert.Contains("Selected_level\tint\t2", prefs);
-        Assert.Contains("ERROR Coins after the level reward: 2000", result.LogText, StringComparison.Ordinal);
+        // The balance before and after is a normal event: information, not an error on stderr.
+        Assert.Contains("INFO  Coins after the level reward: 2000", result.LogText, StringComparison.Ordinal);
+        Assert.DoesNotContain("Coins", result.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -86,12 +86,27 @@ public sealed class InputScriptTests
     [InlineData("at 5 button Jump 3", 1, "unknown gamepad button 'Jump' (South, East")]
     [InlineData("at 5 axis LeftY 1.5 3", 1, "between -1 and 1")]
     [InlineData("at 5 axis Sideways 1 3", 1, "unknown gamepad axis 'Sideways'")]
+    [InlineData("at 10 hold W 2147483647", 1, "'hold' at frame 10 for 2147483647 frame(s) runs past frame 2147483647")]
+    [InlineData("at 2147483647 press W", 1, "runs past frame 2147483647, the last a script can reach")]
+    [InlineData("\nat 2147483000 drag 1 1 2 2 1000", 2, "'drag' at frame 2147483000 for 1000 frame(s) runs past")]
+    [InlineData("at 2147483647 click 5 5", 1, "runs past frame 2147483647")]
+    [InlineData("at 2147483647 wheel 1", 1, "runs past frame 2147483647")]
+    [InlineData("at 1 look 1 1 2147483647", 1, "runs past frame 2147483647")]
+    [InlineData("at 9 button South 2147483640", 1, "runs past frame 2147483647")]
+    [InlineData("at 8 axis LeftY 1 2147483640", 1, "runs past frame 2147483647")]
     public void A_bad_line_names_the_file_the_line_and_what_was_expected(string text, int line, string fragment)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "script.txt"));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"script.txt:{line}: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(fragment, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_command_that_ends_on_the_last_reachable_frame_is_kept()
+    {
+        var script = InputScript.Parse("at 2147483646 press W\nat 2147483000 hold S 647\n");
+        Assert.Equal(int.MaxValue, script.LastFrame);
     }
 
     [Fact]

@@ -61,16 +61,12 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_covers_the_screen_and_offers_its_close_button_after_a_moment_of_real_time()
+    public void An_interstitial_covers_the_screen_with_its_close_button_at_once_and_a_click_closes_it()
     {
         World.Time.TimeScale = 0.0000001f;
         AdsUtility.showAd(3);
-        var cover = Assert.NotNull(Shown("Interstitial"));
+        var cover = Assert.NotNull(Shown("Interstitial/Cover"));
         Assert.Equal((0f, 0f, 1280f, 720f), (cover.X, cover.Y, cover.Width, cover.Height));
-        Assert.False(_ads.Cards.CloseButton.ActiveInHierarchy);
-        StepSeconds(HouseAdCards.CloseDelaySeconds - 0.2);
-        Assert.False(_ads.Cards.CloseButton.ActiveInHierarchy);
-        StepSeconds(0.3);
         Assert.True(_ads.Cards.CloseButton.ActiveInHierarchy);
         _ads.Cards.CloseButton.GetComponent<Button>()!.Click();
         Assert.Null(Shown("Interstitial"));

@@ -31,7 +31,7 @@ public sealed class RealMenuLayoutTests
     {
         using var run = RealMenu.Ready();
         Pointer.Click(run, "Canvas/MainMenu/SettingsButton");
-        string button = "Canvas/Settings/Dialog/" + quality;
+        string button = "Canvas/Settings/Dialog/Game/" + quality;
         Pointer.Click(run, button);
         var check = Pointer.Widget(run, button + "/Check").Rect;
         Assert.True(Inside(Pointer.Widget(run, button).Rect, check), $"the check mark {check} leaves its button {Pointer.Widget(run, button).Rect}");

@@ -84,13 +84,13 @@ public sealed class RealMenuSceneTests
         run.StepSeconds(3.2);
 
         Pointer.Click(run, "Canvas/MainMenu/SettingsButton");
-        Assert.True(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Medium/Check"));
-        Pointer.Click(run, "Canvas/Settings/Dialog/High");
+        Assert.True(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Game/Medium/Check"));
+        Pointer.Click(run, "Canvas/Settings/Dialog/Game/High");
         Assert.Equal(5, run.World.Quality.Level);
-        Assert.True(Pointer.IsVisible(run, "Canvas/Settings/Dialog/High/Check"));
-        Assert.False(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Medium/Check"));
+        Assert.True(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Game/High/Check"));
+        Assert.False(Pointer.IsVisible(run, "Canvas/Settings/Dialog/Game/Medium/Check"));
 
-        var music = Pointer.Widget(run, "Canvas/Settings/Dialog/Music").Rect;
+        var music = Pointer.Widget(run, "Canvas/Settings/Dialog/Game/Music").Rect;
         var left = new System.Numerics.Vector2(music.X + 1, music.Center.Y);
         run.Input.PointerAt(left, down: true);
         run.Step();

@@ -137,7 +137,9 @@ public sealed class ResultTests
         }
         Assert.Equal(["500", "1000", "1500", "2000", "2150"], seen.SkipWhile(t => t == "0").ToList());
         Assert.Equal(2150, run.Prefs.GetInt("coins"));
-        Assert.Equal(["Coins before the level reward: 150", "Coins after the level reward: 2150"], run.Log.Errors);
+        // A normal event: information, not the error channel.
+        Assert.Equal(["Coins before the level reward: 150", "Coins after the level reward: 2150"], run.Log.Infos.Where(l => l.StartsWith("Coins ", StringComparison.Ordinal)));
+        Assert.Empty(run.Log.Errors);
         run.StepSeconds(5);
         Assert.Equal(2150, run.Prefs.GetInt("coins"));
     }

@@ -1,0 +1,71 @@
+using Cellblock.Engine;
+
+namespace Cellblock.Game;
+
+/// <summary>
+/// What the player can see and use on screen, read from the laid-out widgets: the rectangles a
+/// house card must keep clear of (every widget that draws or takes the pointer, above the
+/// topmost full-screen cover) and whether a dialog with buttons is open over such a cover.
+/// </summary>
+public sealed class ScreenOccupancy
+{
+    /// <summary>A raycast-catching graphic this close to the whole canvas is a cover (a dialog's shade, a loading screen).</summary>
+    private const float CoverShare = 0.98f;
+
+    private ScreenOccupancy(bool dialogOpen, List<UiRectangle> obstacles)
+    {
+        DialogOpen = dialogOpen;
+        Obstacles = obstacles;
+    }
+
+    /// <summary>True while a dialog with buttons covers the screen (pause, results, exit ...).</summary>
+    public bool DialogOpen { get; }
+
+    public IReadOnlyList<UiRectangle> Obstacles { get; }
+
+    /// <summary>Reads <paramref name="elements"/> (screen canvases, in drawing order), leaving out those <paramref name="ignore"/> names.</summary>
+    public static ScreenOccupancy Read(IReadOnlyList<UiElement> elements, Func<SceneObject, bool> ignore)
+    {
+        int cover = -1;
+        for (int i = elements.Count - 1; i >= 0 && cover < 0; i--)
+        {
+            if (!ignore(elements[i].Object) && IsCover(elements[i]))
+                cover = i;
+        }
+        var obstacles = new List<UiRectangle>();
+        bool buttons = false;
+        for (int i = cover + 1; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (ignore(e.Object))
+                continue;
+            bool interactive = TakesPointer(e.Object);
+            if (!interactive && !Draws(e.Object))
+                continue;
+            obstacles.Add(e.Rect);
+            buttons |= interactive;
+        }
+        return new ScreenOccupancy(cover >= 0 && buttons, obstacles);
+    }
+
+    private static bool IsCover(UiElement e) =>
+        e.Object.GetComponent<Graphic>() is { Enabled: true, RaycastTarget: true } graphic
+        && graphic.Color.A > 0.3f
+        && e.Rect.Width >= Canvas.ReferenceWidth * CoverShare
+        && e.Rect.Height >= Canvas.ReferenceHeight * CoverShare;
+
+    private static bool TakesPointer(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is IPointerHandler && c.Enabled && c is not Selectable { Interactable: false })
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Draws(SceneObject o) =>
+        o.GetComponent<Panel>() is { Enabled: true } panel && (panel.Color.A > 0.05f || (panel.BorderWidth > 0 && panel.BorderColor.A > 0.05f))
+        || o.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0.05f
+        || o.GetComponent<Label>() is { Enabled: true } label && label.Text.Length > 0 && label.Color.A > 0.05f;
+}
