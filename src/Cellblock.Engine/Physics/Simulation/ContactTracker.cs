@@ -61,5 +61,5 @@ internal sealed class ContactTracker
     }
 
     private static void Deliver(Lifecycle lifecycle, ColliderProxy side, Collision collision) =>
-        ContactDelivery.ToSide(lifecycle, side, collision, ContactDelivery.Collide, nameof(Component.OnCollisionEnter));
+        ContactDelivery.ToSide(lifecycle, side, collision, ContactDelivery.Collide);
 }
