@@ -120,6 +120,24 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void A_keyboard_player_gets_past_the_objectives_and_on_from_the_result_with_Enter_one_dialog_a_press()
+    {
+        using var run = new RealLevelRun(level: 2);
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Objective Strip/Ok") && run.IsVisible("Dialogs/Objective Dialog/Ok"), 20));
+
+        run.PressKey(Key.Enter);
+        Assert.Single(new[] { "Dialogs/Objective Strip", "Dialogs/Objective Dialog" }, run.IsVisible);
+        run.PressKey(Key.Enter);
+        Assert.False(run.IsVisible("Dialogs/Objective Strip") || run.IsVisible("Dialogs/Objective Dialog"));
+        Assert.True(run.StepUntil(() => run.ControlsShown, 3), "the play controls did not come after the strip was closed");
+
+        run.WalkIntoFinish();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Next"), 3));
+        run.PressKey(Key.Enter);
+        Assert.Equal(3, run.Controller.selectedLevel_Prefs);
+    }
+
+    [Fact]
     public void Leaving_the_prison_grounds_fails_the_level_and_its_dialog_restarts_it()
     {
         using var run = new RealLevelRun(level: 5);
