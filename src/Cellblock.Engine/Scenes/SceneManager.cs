@@ -132,6 +132,7 @@ public sealed class SceneManager
         foreach (var root in old.Roots.ToArray())
             _world.Lifecycle.DestroyNow(root);
         _world.Lifecycle.ApplyDestructions();
+        _world.Physics.ForgetScratch();
 
         var scene = new Scene(prepared.Name, buildIndex);
         _world.Hierarchy.Active = scene;
