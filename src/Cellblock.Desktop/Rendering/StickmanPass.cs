@@ -2,12 +2,14 @@ using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Rendering;
 using Cellblock.Rendering.Stickmen;
+using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
 /// Poses every visible stickman and writes them into one dynamic mesh per skin texture (more
-/// only past 65536 vertices), so a crowd costs a few draw calls, not one per limb.
+/// only past 65536 vertices), so a crowd costs a few draw calls, not one per limb. A figure
+/// drawn see-through gets a mesh of its own, drawn after everything solid.
 /// </summary>
 internal sealed class StickmanPass : IDisposable
 {
@@ -19,6 +21,17 @@ internal sealed class StickmanPass : IDisposable
     private readonly StickmanMeshBuilder _builder = new(8);
     private readonly Dictionary<object, SkinBatch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinBatch> _used = new();
+    private readonly List<FadedFigure> _faded = new();
+    private int _fadedCount;
+
+    /// <summary>A see-through figure, drawn on its own after everything solid.</summary>
+    private sealed class FadedFigure
+    {
+        public MeshData Mesh { get; } = new(2048, 3072);
+        public GpuMesh? Gpu { get; set; }
+        public Texture? Texture { get; set; }
+        public float Opacity { get; set; }
+    }
 
     private sealed class SkinBatch(Texture? texture)
     {
@@ -47,6 +60,7 @@ internal sealed class StickmanPass : IDisposable
         foreach (var batch in _used)
             batch.UsedChunks = 0;
         _used.Clear();
+        _fadedCount = 0;
         Drawn = 0;
         Culled = 0;
         _builder.SetDetail(quality.LimbSides, quality.LimbCapRings);
@@ -73,8 +87,9 @@ internal sealed class StickmanPass : IDisposable
             : world.Time.Time;
         _sampler.Sample(animator, clock, StickmanPoseSampler.VariationOf(renderer), _pose);
 
-        var batch = BatchFor(renderer.BodyMaterial?.MainTexture);
-        var chunk = batch.ChunkWithRoom(_builder.VerticesPerFigure);
+        var chunk = renderer.Opacity < 0.99f
+            ? FadedChunk(renderer.BodyMaterial?.MainTexture, Math.Clamp(renderer.Opacity, 0f, 1f))
+            : BatchFor(renderer.BodyMaterial?.MainTexture).ChunkWithRoom(_builder.VerticesPerFigure);
         var world4 = transform.LocalToWorld;
         var body = renderer.BodyMaterial?.Color ?? DefaultBody;
         _builder.Append(chunk, _pose, world4, transform.Rotation, scale, MathF.Max(renderer.Thickness, 0.1f),
@@ -99,6 +114,59 @@ internal sealed class StickmanPass : IDisposable
         // Fainter when the figure is in the air (a jump, a cheer).
         float lift = MathF.Max(0, MathF.Min(feet.Y, pelvis.Y - 0.3f * standing) - groundY);
         shadows.Add(new Vector3(middle.X, groundY, middle.Z), radius, 1f - Math.Clamp(lift / standing, 0f, 0.6f));
+    }
+
+    private MeshData FadedChunk(Texture? texture, float opacity)
+    {
+        if (_fadedCount == _faded.Count)
+            _faded.Add(new FadedFigure());
+        var figure = _faded[_fadedCount++];
+        figure.Texture = texture;
+        figure.Opacity = opacity;
+        figure.Mesh.Clear();
+        return figure.Mesh;
+    }
+
+    /// <summary>
+    /// The see-through figures, after everything solid and with blending on: each first writes its
+    /// depth only, then its colour where it is nearest, so its own limbs do not show through each other.
+    /// </summary>
+    public (int Draws, int Triangles, int Vertices) DrawFaded(LitPipeline pipeline, TextureCache textures)
+    {
+        int draws = 0, triangles = 0, vertices = 0;
+        for (int i = 0; i < _fadedCount; i++)
+        {
+            var figure = _faded[i];
+            if (figure.Gpu is null)
+                figure.Gpu = new GpuMesh(figure.Mesh, dynamic: true);
+            else
+                figure.Gpu.Update(figure.Mesh);
+            uint textureId = figure.Texture is { } t ? textures.Get(t).Id : textures.White.Id;
+            pipeline.BindWorld(new MaterialLook(new Vector4(1, 1, 1, figure.Opacity), textureId, true, 0, false, 1), rim: true);
+            if (GlDepthTest.Available)
+            {
+                Rlgl.ColorMask(false, false, false, false);
+                figure.Gpu.Draw();
+                Rlgl.ColorMask(true, true, true, true);
+                GlDepthTest.AllowEqual(true);
+                Rlgl.DisableDepthMask();
+                figure.Gpu.Draw();
+                Rlgl.EnableDepthMask();
+                GlDepthTest.AllowEqual(false);
+                draws++;
+                triangles += figure.Mesh.TriangleCount;
+            }
+            else
+            {
+                Rlgl.DisableDepthMask();
+                figure.Gpu.Draw();
+                Rlgl.EnableDepthMask();
+            }
+            draws++;
+            triangles += figure.Mesh.TriangleCount;
+            vertices += figure.Mesh.VertexCount;
+        }
+        return (draws, triangles, vertices);
     }
 
     private SkinBatch BatchFor(Texture? texture)
@@ -137,6 +205,9 @@ internal sealed class StickmanPass : IDisposable
 
     public void Dispose()
     {
+        foreach (var figure in _faded)
+            figure.Gpu?.Dispose();
+        _faded.Clear();
         foreach (var batch in _batches.Values)
         {
             foreach (var gpu in batch.Gpu)

@@ -136,13 +136,14 @@ internal sealed class WorldRenderer : IDisposable
         RenderState.BeginBlending();
         var shadows = _shadows.Draw(pipeline, _textures);
         var transparent = _dynamic.DrawTransparent(pipeline, _primitives, _textures);
+        var faded = _stickmen.DrawFaded(pipeline, _textures);
         pipeline.End();
 
         return new RenderStats
         {
-            DrawCalls = skyDraws + staticDraws + opaque.Draws + figures.Draws + shadows.Draws + transparent.Draws,
-            Triangles = staticTriangles + opaque.Triangles + figures.Triangles + shadows.Triangles + transparent.Triangles,
-            Vertices = staticVertices + figures.Vertices,
+            DrawCalls = skyDraws + staticDraws + opaque.Draws + figures.Draws + shadows.Draws + transparent.Draws + faded.Draws,
+            Triangles = staticTriangles + opaque.Triangles + figures.Triangles + shadows.Triangles + transparent.Triangles + faded.Triangles,
+            Vertices = staticVertices + figures.Vertices + faded.Vertices,
             StaticBatches = staticDraws,
             StaticRenderers = _static.RendererCount,
             StaticRebuilds = _static.Rebuilds,

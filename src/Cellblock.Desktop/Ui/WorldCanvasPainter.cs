@@ -6,7 +6,7 @@ namespace Cellblock.Desktop.Ui;
 
 /// <summary>
 /// Draws world-space canvases (health bars over heads) where their objects appear on screen,
-/// sized by how far away they are.
+/// sized by how far away they are, and not through walls or the player.
 /// </summary>
 internal sealed class WorldCanvasPainter
 {
@@ -37,9 +37,33 @@ internal sealed class WorldCanvasPainter
             var centre = canvas.Transform.Position;
             if (project(centre) is not { } middle || project(centre + up * (size.Height * canvas.WorldScale)) is not { } top)
                 continue;
+            if (canvas.HideWhenBlocked && IsBlocked(world, camera.Transform.Position, canvas))
+                continue;
             if (Placement(middle, top, size.Width, size.Height) is { } fit)
                 _painter.Draw(elements, fit, focused: null);
         }
+    }
+
+    /// <summary>
+    /// Whether something solid stands between the camera and the canvas: a wall, or another
+    /// character (the player in front of a guard), not the canvas's own character.
+    /// </summary>
+    public static bool IsBlocked(World world, Vector3 camera, Canvas canvas)
+    {
+        var to = canvas.Transform.Position - camera;
+        float length = to.Length();
+        return length > 0.1f && world.Physics.Raycast(camera, to, length - 0.05f, out _, includeTriggers: false, ignore: Owner(canvas));
+    }
+
+    /// <summary>The character the canvas floats over: the nearest object above it with a body, else its parent.</summary>
+    private static SceneObject? Owner(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CharacterBody>() is not null)
+                return t.SceneObject;
+        }
+        return canvas.Transform.Parent?.SceneObject;
     }
 
     /// <summary>Where a canvas of the given size lands, from the projections of its centre and of a point one canvas height above.</summary>

@@ -48,6 +48,26 @@ public sealed class Input
         _current.Pointer = _previous.Pointer;
         _backend.Poll(_current);
         _pressesTaken = false;
+        NoteDevice();
+    }
+
+    /// <summary>What the player used last: the keyboard and mouse, or a gamepad (prompts follow it).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    private void NoteDevice()
+    {
+        bool keyboard = _current.KeysDown.Count > 0 || _current.PointerDown || _current.SecondaryDown
+                        || _current.PointerDelta != Vector2.Zero || _current.Wheel != 0;
+        if (keyboard)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+            return;
+        }
+        bool pad = _current.ButtonsDown.Count > 0;
+        foreach (float axis in _current.Axes)
+            pad |= MathF.Abs(axis) > 0.3f;
+        if (pad)
+            LastDevice = InputDevice.Gamepad;
     }
 
     /// <summary>

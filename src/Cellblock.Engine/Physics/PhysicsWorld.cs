@@ -80,6 +80,13 @@ public sealed class PhysicsWorld
         _queries.Cast(origin, direction, radius, maxDistance, out hit, includeTriggers, ignore, nameof(SphereCast));
 
     /// <summary>
+    /// Every collider the sweep of <see cref="SphereCast"/> meets within <paramref name="maxDistance"/>,
+    /// nearest first, into <paramref name="results"/> (cleared first); returns how many.
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, List<RaycastHit> results, bool includeTriggers = false, SceneObject? ignore = null) =>
+        _queries.CastAll(origin, direction, radius, maxDistance, results, includeTriggers, ignore, nameof(SphereCastAll));
+
+    /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the colliders that touch the sphere,
     /// in registration order, and returns how many there are.
     /// </summary>

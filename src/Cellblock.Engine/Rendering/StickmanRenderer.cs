@@ -20,6 +20,10 @@ public sealed class StickmanRenderer : Component
 
     public bool BlobShadow = true;
 
+    /// <summary>1 draws the figure solid; less draws it see-through (a character between the view and the player).</summary>
+    [NotInScene]
+    public float Opacity = 1f;
+
     protected internal override void OnEnable() => World.Render.Renderers.Add(this);
 
     protected internal override void OnDisable() => World.Render.Renderers.Remove(this);

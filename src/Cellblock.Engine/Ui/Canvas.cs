@@ -15,6 +15,9 @@ public sealed class Canvas : Component
     public bool WorldSpace;
     public float WorldScale = 0.01f;
 
+    /// <summary>A world canvas behind a wall or a character is not drawn (health bars); false keeps a sign in sight.</summary>
+    public bool HideWhenBlocked = true;
+
     protected internal override void OnEnable() => World.Ui.Register(this);
 
     protected internal override void OnDisable() => World.Ui.Unregister(this);

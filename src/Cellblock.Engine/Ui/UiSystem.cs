@@ -347,7 +347,7 @@ public sealed class UiSystem
 
     // ----- tools -----
 
-    /// <summary>One line per visible widget: path, kind, rectangle and text, separated by tabs.</summary>
+    /// <summary>One line per visible widget (see-through ones left out): path, kind, rectangle and text, separated by tabs.</summary>
     public string Describe()
     {
         var sb = new StringBuilder();
@@ -366,16 +366,16 @@ public sealed class UiSystem
                 kind = slider.Interactable ? "slider:interactable" : "slider:not-interactable";
                 text = slider.Value.ToString("0.###", CultureInfo.InvariantCulture);
             }
-            else if (o.GetComponent<Label>() is { Enabled: true } label)
+            else if (o.GetComponent<Label>() is { Enabled: true } label && label.Color.A > 0f)
             {
                 kind = "label";
                 text = label.Text;
             }
-            else if (o.GetComponent<Panel>() is { Enabled: true })
+            else if (o.GetComponent<Panel>() is { Enabled: true } panel && (panel.Color.A > 0f || (panel.BorderWidth > 0f && panel.BorderColor.A > 0f)))
             {
                 kind = "panel";
             }
-            else if (o.GetComponent<Image>() is { Enabled: true })
+            else if (o.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0f)
             {
                 kind = "image";
             }

@@ -11,15 +11,18 @@ public sealed class OutboundLinkButton : Component
     /// <summary>The link's key: storePage, developerPage or privacyPolicy.</summary>
     public string link = "";
 
+    /// <summary>A button beside this one that moves to the middle when this one is hidden (a dialog left with one button).</summary>
+    public UiRect? centredWhenAlone;
+
     protected override void Start()
     {
-        if (!OutboundLinks.IsKnownKey(link))
-        {
+        bool known = OutboundLinks.IsKnownKey(link);
+        if (!known)
             Log.Error($"{this}: '{link}' is not a link of {OutboundLinks.FileName}; the button is hidden.");
-            SceneObject.SetActive(false);
+        if (known && OutboundLinks.Address(link) is not null)
             return;
-        }
-        if (OutboundLinks.Address(link) is null)
-            SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+        if (centredWhenAlone is not null)
+            centredWhenAlone.Position = centredWhenAlone.Position with { X = 0 };
     }
 }

@@ -25,8 +25,9 @@ public static class KitActions
     /// <summary>Held while the mouse turns the view.</summary>
     public const string Look = "Look";
 
-    /// <summary>The four movement actions.</summary>
-    public static readonly IReadOnlyList<string> Movement = [MoveForward, MoveBack, MoveLeft, MoveRight];
+    /// <summary>The actions that move or act for the player on the keyboard (looking round is the mouse's).</summary>
+    public static readonly IReadOnlyList<string> Played =
+        [MoveForward, MoveBack, MoveLeft, MoveRight, Run, LightAttack, HeavyAttack, Roll, Crouch, Block, LockOn, NextTarget];
 
     public static void Define(KeyBindings bindings)
     {

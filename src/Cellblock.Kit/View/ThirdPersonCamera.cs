@@ -5,20 +5,28 @@ namespace Cellblock.Kit;
 
 /// <summary>
 /// The third-person view: follows the player from behind and above, orbits with the mouse
-/// (right button held) or the right stick, pulls in before walls, and swings round to keep a
-/// locked-on target in view.
+/// (the look key held) or the right stick, and swings round to keep a locked-on target in view.
+/// It never sits inside a wall or the player: it pulls in along a sphere sweep and, where even
+/// that leaves too little room, climbs over the player's head. Characters between it and the
+/// player are drawn faded. When the player is gone (a result) it settles on a fixed wide
+/// framing of where he last was.
 /// </summary>
-public sealed class ThirdPersonCamera : Component
+public sealed partial class ThirdPersonCamera : Component
 {
     /// <summary>Who is followed (the object tagged "Player" when empty).</summary>
     public Transform? target;
     public float distance = 4.5f;
-    public float minDistance = 0.8f;
+
+    /// <summary>Closer than this to the pivot, the view climbs rather than pulls in further.</summary>
+    public float minDistance = 1.6f;
     public float pivotHeight = 1.5f;
     public float yaw;
     public float pitch = 18f;
     public float minPitch = -10f;
     public float maxPitch = 65f;
+
+    /// <summary>The highest the view climbs by itself to find room over the player.</summary>
+    public float maxClimbPitch = 85f;
 
     /// <summary>Degrees per reference-canvas unit of mouse movement.</summary>
     public float mouseSensitivity = 0.3f;
@@ -31,14 +39,19 @@ public sealed class ThirdPersonCamera : Component
 
     private Vector3 _pivot;
     private float _currentDistance;
+    private float _viewPitch;
     private bool _placed;
+    private bool _followedOnce;
 
     protected override void Start()
     {
         _currentDistance = distance;
+        _viewPitch = pitch;
         if (yaw == 0)
             yaw = Transform.EulerAngles.Y;
     }
+
+    protected override void OnDisable() => ClearFades();
 
     protected override void LateUpdate()
     {
@@ -46,10 +59,15 @@ public sealed class ThirdPersonCamera : Component
         if (followed is null || !followed.SceneObject.IsAlive())
         {
             target = null;
+            ClearFades();
+            if (_followedOnce)
+                FrameWhereThePlayerWas();
             return;
         }
         if (!followed.SceneObject.ActiveInHierarchy)
             return;
+        _followedOnce = true;
+        _framing = null;
         float dt = Time.DeltaTime;
         Orbit(followed, dt);
 
@@ -57,19 +75,20 @@ public sealed class ThirdPersonCamera : Component
         float follow = _placed ? 1f - MathF.Exp(-followSharpness * dt) : 1f;
         _pivot = Vector3.Lerp(_pivot, desiredPivot, follow);
 
-        var rotation = Rotation.Euler(pitch, yaw, 0);
+        // Climb at once when a wall demands it; come back down gently.
+        float wanted = PitchWithRoom(followed.SceneObject);
+        _viewPitch = !_placed || wanted > _viewPitch ? wanted : _viewPitch + (wanted - _viewPitch) * (1f - MathF.Exp(-3f * dt));
+        var rotation = Rotation.Euler(_viewPitch, yaw, 0);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float allowed = distance;
-        if (World.Physics.SphereCast(_pivot, collisionRadius, back, distance, out var hit, includeTriggers: false, ignore: followed.SceneObject)
-            && hit.Collider.BodyObject.GetComponent<HealthController>() is null)
-            allowed = MathF.Max(minDistance, hit.Distance);
-        // Snap in before a wall at once; ease back out.
+        float allowed = Room(back, followed.SceneObject);
+        // Snap in before a wall at once; ease back out. Never further out than the room.
         _currentDistance = !_placed || allowed < _currentDistance
             ? allowed
             : _currentDistance + (allowed - _currentDistance) * (1f - MathF.Exp(-4f * dt));
         Transform.Position = _pivot + back * _currentDistance;
         Transform.Rotation = rotation;
         _placed = true;
+        FadeWhatHidesThePlayer(followed.SceneObject);
     }
 
     private void Orbit(Transform followed, float dt)

@@ -7,6 +7,7 @@ namespace Cellblock.Desktop.Tests.Frontend;
 internal sealed class UiDump
 {
     private readonly Dictionary<string, (string Kind, Vector2 Centre, string Text)> _widgets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Cellblock.Engine.UiRectangle> _rects = new(StringComparer.Ordinal);
 
     public UiDump(string output)
     {
@@ -20,10 +21,21 @@ internal sealed class UiDump
                 continue;
             float[] v = box.Select(b => float.Parse(b, CultureInfo.InvariantCulture)).ToArray();
             _widgets[parts[0]] = (parts[1], new Vector2(v[0] + v[2] / 2f, v[1] + v[3] / 2f), parts.Length > 3 ? parts[3] : "");
+            _rects[parts[0]] = new Cellblock.Engine.UiRectangle(v[0], v[1], v[2], v[3]);
         }
     }
 
     public bool Has(string path) => _widgets.ContainsKey(path);
+
+    /// <summary>Every widget of the dump with its kind and rectangle.</summary>
+    public IEnumerable<(string Path, string Kind, Cellblock.Engine.UiRectangle Rect)> Widgets =>
+        _widgets.Select(w => (w.Key, w.Value.Kind, _rects[w.Key]));
+
+    public Cellblock.Engine.UiRectangle RectOf(string path)
+    {
+        Get(path);
+        return _rects[path];
+    }
 
     public string KindOf(string path) => Get(path).Kind;
 

@@ -67,6 +67,52 @@ public sealed class RenderedSceneTests : ProgramTestBase
         Assert.Equal((0, 0, 0), image[50, 50]);
     }
 
+    private const string CrowdScene = """
+        environment:
+          fog: { enabled: false }
+        objects:
+          - name: Sun
+            rotation: [30, 0, 0]
+            components:
+              - Light: { Kind: Directional, Intensity: 1 }
+          - name: Main Camera
+            tag: MainCamera
+            position: [0, 1.2, -5]
+            components:
+              - Camera: { FieldOfView: 60, Background: [0, 0, 0] }
+              - ThirdPersonCamera: { distance: 5, pitch: 0, pivotHeight: 1.2 }
+          - name: Player
+            tag: Player
+            components:
+              - CharacterBody: { Radius: 0.35, Height: 1.8 }
+              - StickmanRenderer: { BodyMaterial: fixture-red, Height: 1.8, Thickness: 3 }
+          # A character between the view and the player: drawn see-through, the player shows through it.
+          - name: Guard
+            position: [0, 0, -2.5]
+            components:
+              - CharacterBody: { Radius: 0.35, Height: 1.8 }
+              - StandaloneCharacter
+              - StickmanRenderer: { BodyMaterial: fixture-blue, Height: 1.8, Thickness: 3 }
+        """;
+
+    [WindowedFact]
+    public void A_character_between_the_view_and_the_player_is_drawn_see_through()
+    {
+        string png = Path.Combine(DataDir, "crowd.png");
+        Assert.Null(_display.Problem);
+        string root = WriteAssets();
+        File.WriteAllText(Path.Combine(root, "scenes", "fixture.yaml"), CrowdScene);
+
+        var result = RunWith(new Dictionary<string, string?> { ["DISPLAY"] = _display.Display },
+            "--asset-dir", root, "--scene", "fixture", "--frames", "6", "--width", "1280", "--height", "720", "--screenshot", png);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Load(png);
+        // The middle of the screen, on both chests: mostly the player's red through the guard's faded blue.
+        var (r, g, b) = image[640, 330];
+        Assert.True(r > b + 20 && b > 10, $"the middle shows ({r}, {g}, {b}): the guard is not see-through or not drawn");
+    }
+
     private static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -113,6 +113,27 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void SphereCastAll_lists_every_collider_on_the_path_nearest_first()
+    {
+        using var t = new TestWorld();
+        var wall = t.Box("wall", new Vector3(5, 0, 0), new Vector3(1, 4, 4));
+        var post = t.Box("post", new Vector3(3, 0, 0.8f), new Vector3(0.2f, 4, 0.2f));
+        var near = t.Sphere("near", new Vector3(1.5f, 0, 0), 0.3f);
+        t.Box("beyond", new Vector3(12, 0, 0), new Vector3(1, 4, 4));
+        t.Sphere("trigger", new Vector3(2.2f, 0, 0), 0.3f, trigger: true);
+        var hits = new List<RaycastHit> { default };
+
+        int count = t.World.Physics.SphereCastAll(Vector3.Zero, 0.75f, Vector3.UnitX, 8f, hits);
+
+        Assert.Equal(3, count);
+        Assert.Equal(new Collider[] { near, post, wall }, hits.Select(h => h.Collider));
+        Assert.Equal(4.5f - 0.75f, hits[2].Distance, 3);
+        Assert.Equal(4, t.World.Physics.SphereCastAll(Vector3.Zero, 0.75f, Vector3.UnitX, 8f, hits, includeTriggers: true));
+        Assert.Equal(2, t.World.Physics.SphereCastAll(Vector3.Zero, 0.75f, Vector3.UnitX, 8f, hits, ignore: near.SceneObject, includeTriggers: false));
+        Assert.Equal(0, t.World.Physics.SphereCastAll(Vector3.Zero, 0.75f, -Vector3.UnitX, 8f, hits));
+    }
+
+    [Fact]
     public void OverlapSphere_lists_touching_colliders_in_registration_order()
     {
         using var t = new TestWorld();

@@ -109,18 +109,18 @@ public sealed class RealLevelPlayTests
     }
 
     [Fact]
-    public void Level_7_s_closets_open_on_two_more_guards_when_the_player_crosses_the_room_and_its_doors_open_for_him()
+    public void Level_7_s_closets_open_on_two_more_guards_when_the_player_reaches_the_console_and_its_doors_open_for_him()
     {
         using var run = new RealLevelRun(level: 7);
         run.PlayFromStart();
         var level = run.Controller.levelHandler!.SceneObject;
         int before = run.World.FindComponents<AiController>().Count;
-        var door = level.Transform.Find("Openable Door (1)")!.GetComponent<Animator>()!;
-        run.Player.Transform.Position = door.Transform.Position + new Vector3(0, 0, -2);
+        var door = level.Transform.Find("Openable Door (3)")!.GetComponent<Animator>()!;
+        run.Player.Transform.Position = door.Transform.Position + new Vector3(1.5f, 0, 0);
         run.Step(2);
         Assert.True(door.GetBool(Door_DetectorHandler.OpenParameter));
 
-        run.Player.Transform.Position = level.Transform.Find("Closet Ambush")!.Position;
+        run.Player.Transform.Position = level.Transform.Find("Console Ambush")!.Position;
         run.Step(2);
         Assert.Equal(before + 2, run.World.FindComponents<AiController>().Count);
         Assert.False(door.GetBool(Door_DetectorHandler.OpenParameter));
@@ -145,13 +145,17 @@ public sealed class RealLevelPlayTests
     }
 
     [Fact]
-    public void Level_10_completes_when_the_guards_boss_who_comes_in_last_is_knocked_out()
+    public void Level_10_completes_when_the_guards_boss_who_comes_in_last_after_the_partner_s_cutscene_is_knocked_out()
     {
         using var run = new RealLevelRun(level: 10);
         run.PlayFromStart();
         var boss = LevelAis(run).Single(a => a.Tag == EnemyDeathRules.GuardsBossTag);
         Assert.False(boss.SceneObject.ActiveInHierarchy);
-        Assert.True(run.StepUntil(() => boss.SceneObject.ActiveInHierarchy, 40));
+        // The squad comes in only after the partner's cutscene, which reaching him plays.
+        run.StepSeconds(30);
+        Assert.False(boss.SceneObject.ActiveInHierarchy);
+        run.Player.Transform.Position = run.Level.Transform.Find("Story Cutscenes/Cutscene Trigger")!.Position;
+        Assert.True(run.StepUntil(() => boss.SceneObject.ActiveInHierarchy, 60));
         run.Step();
         KnockOut(run);
         Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 4.5));

@@ -65,17 +65,25 @@ public sealed class OutboundLinksTests
         {
             using var run = new FrontendRun(assetRoot: root);
             var buttons = new Dictionary<string, SceneObject>();
+            UiRect partner = null!;
             run.Scenes.Add("Links", w =>
             {
+                partner = w.CreateObject("Not now").AddComponent<UiRect>();
+                partner.Position = new System.Numerics.Vector2(120, -40);
                 foreach (var key in new[] { "storePage", "developerPage", "privacyPolicy" })
                 {
                     buttons[key] = w.CreateObject(key);
-                    buttons[key].AddComponent<OutboundLinkButton>().link = key;
+                    var button = buttons[key].AddComponent<OutboundLinkButton>();
+                    button.link = key;
+                    if (key == "storePage")
+                        button.centredWhenAlone = partner;
                 }
             });
             run.World.Scenes.LoadNow("Links");
             run.Step();
             Assert.Equal((store, developer, privacy), (buttons["storePage"].ActiveSelf, buttons["developerPage"].ActiveSelf, buttons["privacyPolicy"].ActiveSelf));
+            // The button beside a hidden one takes the middle.
+            Assert.Equal(new System.Numerics.Vector2(store ? 120 : 0, -40), partner.Position);
         }
         finally
         {

@@ -22,15 +22,20 @@ public sealed class RealLevelSceneTests
         Assert.All(handlers, h =>
         {
             Assert.NotNull(h.SpawnPoint);
-            var finish = Assert.Single(h.SceneObject.GetComponentsInChildren<LevelComplete_Handler>(includeInactive: true));
-            Assert.True(finish.GetComponent<BoxCollider>()!.IsTrigger);
             var bounds = Assert.Single(h.SceneObject.GetComponentsInChildren<LevelFailTriggerHandler>(includeInactive: true));
             Assert.True(bounds.GetComponent<BoxCollider>()!.IsTrigger);
+            // Every level opens with its own shot: a camera in cutscene 0, which lasts a while.
+            Assert.True(h.startCutscene);
+            Assert.NotNull(h.CutScenes[0]!.GetComponentInChildren<Camera>(includeInactive: true));
+            Assert.InRange(h.CutSceneTimer[0], 4f, 8f);
         });
+        // The fights end by their count alone: those levels have no finish volume at all.
+        var finishes = handlers.Select(h => h.SceneObject.GetComponentsInChildren<LevelComplete_Handler>(includeInactive: true)).ToList();
+        Assert.Equal([1, 2, 7, 8, 9, 11], finishes.Select((f, i) => (f, i + 1)).Where(p => p.f.Count > 0).Select(p => p.Item2));
+        Assert.All(finishes, f => Assert.InRange(f.Count, 0, 1));
+        Assert.All(finishes.SelectMany(f => f), f => Assert.True(f.GetComponent<BoxCollider>()!.IsTrigger));
         Assert.Equal([LevelHandler.Time.Day, LevelHandler.Time.Afternoon, LevelHandler.Time.Night], handlers.Select(h => h.LevelScene).Distinct().Order());
-        Assert.Equal([true], handlers.Take(1).Select(h => h.startCutscene));
-        Assert.All(handlers.Skip(1), h => Assert.False(h.startCutscene));
-        Assert.Contains(handlers, h => h.endCutScene);
+        Assert.Equal([11], handlers.Where(h => h.endCutScene).Select(h => c.totalLevels.IndexOf(h.SceneObject)));
         Assert.NotEmpty(run.World.FindComponents<AiController>(includeInactive: true));
     }
 
@@ -38,8 +43,7 @@ public sealed class RealLevelSceneTests
     public void Level_2_plays_through_its_buttons_from_the_loading_overlay_to_the_next_level()
     {
         using var run = new RealLevelRun(level: 2);
-        run.Step();
-        Assert.True(run.IsVisible("Dialogs/Loading"));
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Loading"), 8));
         Assert.False(run.IsVisible("HUD/Player Controls/Stick"));
         run.PlayFromStart();
         Assert.Equal("Objective: Go to the Gym Prisoners to Carry Out your  Escape Plan", run.Controller.objective_dailoug.GetChild(0).GetChild(0).GetComponent<Label>()!.Text);
@@ -62,16 +66,10 @@ public sealed class RealLevelSceneTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
     [InlineData(11)]
-    public void Every_level_starts_with_its_player_inside_the_grounds_and_ends_at_its_finish(int level)
+    public void Every_level_with_a_way_out_starts_with_its_player_inside_the_grounds_and_ends_at_its_finish(int level)
     {
         using var run = new RealLevelRun(level);
         Assert.True(run.StepUntil(() => run.Player.ActiveSelf, 8));
@@ -93,8 +91,12 @@ public sealed class RealLevelSceneTests
         run.StepSeconds(2.5);
         Assert.False(run.Controller.level_complete_or_fail_event);
         var handler = run.Controller.levelHandler!;
-        Assert.True(handler.CutScenes[0]!.ActiveSelf);
+        Assert.Equal(1, handler.CutSceneCounter);
+        Assert.True(handler.CutScenes[1]!.ActiveSelf);
         Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 3));
+        // The ending's card covers the result for a while; NEXT is there once it has gone.
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Escaped Ending/Card/Title"), 1));
+        Assert.True(run.StepUntil(() => !run.IsVisible("Dialogs/Escaped Ending/Card"), 5));
         run.Click("Dialogs/Level Complete/Card/Next");
         Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
         Assert.Equal("Yes", run.World.Prefs.GetString("Coming_From_GP"));

@@ -6,9 +6,9 @@ namespace Cellblock.Game.Tests.Level;
 public sealed class TimeBonusTests
 {
     [Theory]
-    [InlineData(4, 0)]
+    [InlineData(2, 0)]
     [InlineData(7, 1)]
-    [InlineData(9, 2)]
+    [InlineData(8, 2)]
     public void The_time_bonus_comes_from_the_level_played_and_the_minutes_it_took(int level, int minutes)
     {
         using var run = new RealLevelRun(level);

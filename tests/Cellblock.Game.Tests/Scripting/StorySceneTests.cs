@@ -90,21 +90,35 @@ public sealed class StorySceneTests
 
         Assert.True(run.StepUntil(() => inmates.All(i => i.GetComponent<Animator>()!.Controller != i.animators[0]), 20));
         Assert.All(inmates, i => Assert.Same(i.animators[1], i.GetComponent<Animator>()!.Controller));
+
+        // A fight that pushes the player back over the volume does not stop for the tutorial again.
+        var volume = run.Level.Transform.Find("Story Yard/Tutorial Volume")!;
+        Assert.False(volume.SceneObject.ActiveSelf);
+        run.WalkTo(volume.Position + new Vector3(0, 0, -2));
+        run.WalkTo(volume.Position + new Vector3(0, 0, 2));
+        Assert.False(run.Controller.lockTutorial.ActiveSelf);
+        Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Empty(run.UnexpectedErrors);
     }
 
     [Fact]
-    public void Level_10_plays_the_partner_cutscene_when_the_player_walks_in_and_its_events_bring_the_figures_to_life()
+    public void Level_10_plays_the_partner_cutscene_when_the_player_reaches_him_and_the_partner_calls_his_gang_off()
     {
         using var run = new RealLevelRun(level: 10);
         run.PlayFromStart();
         var handler = run.Controller.levelHandler!;
-        var cutscene = handler.CutScenes[0]!;
+        Assert.Equal(1, handler.CutSceneCounter);
+        var cutscene = handler.CutScenes[1]!;
         Assert.Equal("Partner Calls", cutscene.Name);
         var figures = cutscene.GetComponent<Level10CutSceneHandler>()!.animator;
         var partner = run.Level.Transform.Find("Partner")!.SceneObject;
         var trigger = run.Level.Transform.Find("Story Cutscenes/Cutscene Trigger")!.SceneObject;
+        var squad = run.Level.Transform.Find("Guard Squad")!.SceneObject;
+        var gang = run.Controller.aiControllers.Where(a => a.Tag.Contains("Blacks", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, gang.Count);
+        Assert.All(gang, g => Assert.Contains("Player", g.tagsToDetect));
         Assert.True(partner.ActiveSelf);
+        Assert.False(squad.ActiveSelf);
         Assert.All(figures, f => Assert.False(f!.Enabled));
 
         run.Player.Transform.Position = trigger.Transform.Position;
@@ -112,6 +126,14 @@ public sealed class StorySceneTests
         Assert.True(cutscene.ActiveSelf);
         Assert.False(partner.ActiveSelf);
         Assert.False(run.ControlsShown);
+        // He calls them off: they stop hunting and hitting the player, who can no longer lock on to them.
+        Assert.All(gang, g =>
+        {
+            Assert.DoesNotContain("Player", g.tagsToDetect);
+            Assert.DoesNotContain(g, run.Controller.aiControllers);
+        });
+        Assert.DoesNotContain(run.Controller.PlayerMelee().hitTags, t => t.Contains("Blacks", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Controller.mainCamera.GetComponent<LockOnTargeting>()!.tagsToLock, t => t.Contains("Blacks", StringComparison.Ordinal));
         run.StepSeconds(1.3);
         Assert.Equal([true, false], figures.Select(f => f!.Enabled));
         run.StepSeconds(1.6);
@@ -121,7 +143,12 @@ public sealed class StorySceneTests
         Assert.False(cutscene.ActiveSelf);
         Assert.True(partner.ActiveSelf);
         Assert.True(run.ControlsShown);
-        Assert.Equal(1, handler.CutSceneCounter);
+        Assert.Equal(2, handler.CutSceneCounter);
+        // The cutscene's last cue sets the player beside the partner, and the guards start coming.
+        var side = run.Level.Transform.Find("Partner Side")!;
+        Assert.True(System.Numerics.Vector3.Distance(side.Position, run.Player.Transform.Position) < 0.5f);
+        Assert.True(squad.ActiveSelf);
+        Assert.False(run.Controller.level_complete_or_fail_event);
         Assert.Empty(run.UnexpectedErrors);
     }
 

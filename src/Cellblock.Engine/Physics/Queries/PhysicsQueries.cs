@@ -52,6 +52,34 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    public int CastAll(Vector3 origin, Vector3 direction, float radius, float maxDistance, List<RaycastHit> results, bool includeTriggers, SceneObject? ignore, string operation)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        RequireFinite(origin, nameof(origin), operation);
+        RequireFinite(direction, nameof(direction), operation);
+        if (float.IsNaN(maxDistance))
+            throw new ArgumentException($"{operation}: the maximum distance is not a number.", nameof(maxDistance));
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, $"{operation}: the radius must be zero or more.");
+        float length = direction.Length();
+        if (length < 1e-12f || maxDistance < 0f)
+            return 0;
+        var dir = direction / length;
+        float reach = MathF.Min(maxDistance, float.MaxValue);
+        _candidates.Clear();
+        _registry.Grid.QueryRay(origin, dir, reach, radius, _candidates);
+        foreach (var p in _candidates)
+        {
+            _registry.Refresh(p);
+            if (!Accepts(p, includeTriggers, ignore) || !ShapeRaycast.Cast(p.Shape, origin, dir, reach, radius, out float t, out var n))
+                continue;
+            results.Add(new RaycastHit(p.Collider, origin + dir * t - n * radius, n, t));
+        }
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers)
     {
         ArgumentNullException.ThrowIfNull(results);
