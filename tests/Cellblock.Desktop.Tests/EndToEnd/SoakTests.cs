@@ -9,7 +9,7 @@ public sealed class SoakTests : ProgramTestBase
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
 
     [Fact]
-    public void Fifty_thousand_frames_of_random_play_end_without_an_error_with_the_store_saved_and_memory_flat()
+    public async Task Fifty_thousand_frames_of_random_play_end_without_an_error_with_the_store_saved_and_memory_flat()
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Cellblock.Soak.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
@@ -24,16 +24,23 @@ public sealed class SoakTests : ProgramTestBase
         using var soak = Process.Start(info)!;
         var output = soak.StandardOutput.ReadToEndAsync();
         var errors = soak.StandardError.ReadToEndAsync();
-        if (!soak.WaitForExit(Patience))
+        using (var patience = new CancellationTokenSource(Patience))
         {
-            soak.Kill(entireProcessTree: true);
-            Assert.Fail($"the soak did not end within {Patience}");
+            try
+            {
+                await soak.WaitForExitAsync(patience.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                soak.Kill(entireProcessTree: true);
+                Assert.Fail($"the soak did not end within {Patience}");
+            }
         }
-        soak.WaitForExit();
-        string report = $"{output.Result}\n--- stderr\n{errors.Result}";
+        string stdout = await output;
+        string report = $"{stdout}\n--- stderr\n{await errors}";
 
         Assert.True(soak.ExitCode == 0, report);
-        var lines = output.Result.Split('\n');
+        var lines = stdout.Split('\n');
         Assert.Contains(lines, l => l.StartsWith("soak frames 50000 ", StringComparison.Ordinal));
         Assert.Contains("soak errors 0", lines);
         Assert.Contains(lines, l => l.StartsWith("soak flat yes ", StringComparison.Ordinal));
