@@ -28,9 +28,11 @@ internal sealed class GameRun : IDisposable
     /// <summary>The frame timings, kept only when --bench asks for them.</summary>
     public FrameStatistics? Frames { get; }
 
-    public static GameRun Start(ProgramOptions options, DataFolder folder, string assetRoot, PlatformServices platform)
+    /// <summary><paramref name="connect"/> sees the new world before its first scene loads (a renderer listening for its textures).</summary>
+    public static GameRun Start(ProgramOptions options, DataFolder folder, string assetRoot, PlatformServices platform, Action<World>? connect = null)
     {
         var world = new World(platform, GameBootstrap.CreateRegistry());
+        connect?.Invoke(world);
         IDisposable? game = null;
         try
         {
@@ -51,7 +53,10 @@ internal sealed class GameRun : IDisposable
             string first = StartScene.Choose(options.Scene, buildList);
             world.Log.Info($"Starting in scene '{first}'.");
             world.Scenes.LoadNow(first);
-            return new GameRun(world, game, options.Bench ? new FrameStatistics() : null, folder.StorePath);
+            var run = new GameRun(world, game, options.Bench ? new FrameStatistics() : null, folder.StorePath);
+            run._sceneStarting = first;
+            world.Scenes.SceneLoaded += run.OnSceneLoaded;
+            return run;
         }
         catch
         {
@@ -73,6 +78,12 @@ internal sealed class GameRun : IDisposable
     /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>
     public const string AlreadyLogged = "Cellblock.AlreadyLogged";
 
+    // A scene loaded at the end of one frame starts with the next.
+    private string? _sceneStarting;
+    private string? _sceneLoadedThisFrame;
+
+    private void OnSceneLoaded(Scene scene) => _sceneLoadedThisFrame = scene.Name;
+
     /// <summary>Runs one frame and records its timings and allocations when they are kept.</summary>
     public void Step(double seconds, Action? draw = null)
     {
@@ -91,7 +102,10 @@ internal sealed class GameRun : IDisposable
         {
             var (update, drawn) = World.LastFrameTimings;
             Frames.Add(update, drawn, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (_sceneStarting is { } scene)
+                Frames.MarkSceneStart(scene);
         }
+        (_sceneStarting, _sceneLoadedThisFrame) = (_sceneLoadedThisFrame, null);
     }
 
     /// <summary>

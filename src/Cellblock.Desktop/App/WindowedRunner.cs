@@ -45,13 +45,16 @@ internal static class WindowedRunner
         try
         {
             using var quit = new QuitSignal();
-            using var run = GameRun.Start(options, folder, assetRoot, platform);
+            // Textures start decoding as the scenes name them, before their first frames.
+            using var run = GameRun.Start(options, folder, assetRoot, platform, world => world.Assets.TextureFound += textures.Prepare);
             Loop(options, run, window, audio, drawer, quit, log);
             if (options.ScreenshotFile is { } screenshot)
             {
                 drawer.SaveScreenshot(screenshot);
                 log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}.");
             }
+            if (run.Frames is { } frames)
+                frames.LastRender = renderer.LastStats.ToString();
             return run.Finish(options, output);
         }
         finally

@@ -18,6 +18,8 @@ internal sealed class FrameStatistics
     private readonly Random _sampler = new(1);
     private readonly int[] _collectionsAtStart = Collections();
     private FrameSample? _last;
+    private string? _lastStartsScene;
+    private readonly List<(string Scene, double Ms)> _sceneStarts = new();
     private long _committed;
     private double _maxUpdate;
     private double _maxDraw;
@@ -32,6 +34,9 @@ internal sealed class FrameStatistics
         _kept = new List<FrameSample>(capacity);
     }
 
+    /// <summary>What the renderer reported for the last frame (draw calls, triangles …), in windowed runs.</summary>
+    public string? LastRender { get; set; }
+
     /// <summary>The most frames whose timings are kept.</summary>
     public int Capacity { get; }
 
@@ -45,6 +50,9 @@ internal sealed class FrameStatistics
         Commit();
         _last = new FrameSample(updateMs, drawMs, allocatedBytes);
     }
+
+    /// <summary>Marks the last frame as the first one of <paramref name="scene"/>, reported on its own line.</summary>
+    public void MarkSceneStart(string scene) => _lastStartsScene = scene;
 
     /// <summary>Counts showing the frame in the window (blit and buffer swap) as drawing of the last frame.</summary>
     public void AddToLastDraw(double ms, long allocatedBytes = 0)
@@ -71,6 +79,8 @@ internal sealed class FrameStatistics
     /// bench frame_ms median ...
     /// bench alloc_bytes median 0 p95 0 max 81920 total 1048576
     /// bench gc gen0 2 gen1 1 gen2 0
+    /// bench scene_first_frame_ms 74.210 Menu   (one line per scene loaded)
+    /// bench render draws 21, triangles 40312, ...   (windowed: the last frame)
     /// </code>
     /// </summary>
     public string Format()
@@ -87,6 +97,10 @@ internal sealed class FrameStatistics
         var collections = Collections();
         sb.Append(CultureInfo.InvariantCulture,
             $"bench gc gen0 {collections[0] - _collectionsAtStart[0]} gen1 {collections[1] - _collectionsAtStart[1]} gen2 {collections[2] - _collectionsAtStart[2]}\n");
+        foreach (var (scene, ms) in _sceneStarts)
+            sb.Append(CultureInfo.InvariantCulture, $"bench scene_first_frame_ms {ms:0.000} {scene}\n");
+        if (LastRender is not null)
+            sb.Append(CultureInfo.InvariantCulture, $"bench render {LastRender}\n");
         return sb.ToString();
     }
 
@@ -96,6 +110,13 @@ internal sealed class FrameStatistics
         if (_last is not { } sample)
             return;
         _last = null;
+        if (_lastStartsScene is { } scene)
+        {
+            // A run that loads scenes over and over keeps the first hundred.
+            if (_sceneStarts.Count < 100)
+                _sceneStarts.Add((scene, sample.Update + sample.Draw));
+            _lastStartsScene = null;
+        }
         _committed++;
         _maxUpdate = Math.Max(_maxUpdate, sample.Update);
         _maxDraw = Math.Max(_maxDraw, sample.Draw);

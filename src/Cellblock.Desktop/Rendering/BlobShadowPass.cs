@@ -15,6 +15,10 @@ internal sealed class BlobShadowPass : IDisposable
     private const float Lift = 0.015f;
     private const float Darkness = 0.5f;
 
+    /// <summary>Shadows smaller than this radius on screen, in pixels, are drawn plain with few segments.</summary>
+    private const float SmallPixels = 10f;
+    private const int SmallSegments = 8;
+
     private readonly MeshData _mesh = new(512, 1536);
     private GpuMesh? _gpu;
     private int _segments;
@@ -32,28 +36,35 @@ internal sealed class BlobShadowPass : IDisposable
 
     public bool Enabled => _segments > 0;
 
-    /// <summary>A shadow centred on <paramref name="ground"/>; <paramref name="strength"/> 1 is a full shadow.</summary>
-    public void Add(Vector3 ground, float radius, float strength = 1f)
+    /// <summary>
+    /// A shadow centred on <paramref name="ground"/>; <paramref name="strength"/> 1 is a full
+    /// shadow. One a few pixels across on screen (<paramref name="pixelRadius"/>) gets a plain
+    /// disc of few segments: nobody sees the difference, the rasterizer does.
+    /// </summary>
+    public void Add(Vector3 ground, float radius, float strength = 1f, float pixelRadius = float.PositiveInfinity)
     {
-        int rings = _soft ? 2 : 1;
-        if (_segments == 0 || radius <= 0 || !_mesh.HasRoomFor(1 + _segments * rings))
+        bool small = pixelRadius < SmallPixels;
+        int segments = small ? Math.Min(_segments, SmallSegments) : _segments;
+        bool soft = _soft && !small;
+        int rings = soft ? 2 : 1;
+        if (segments == 0 || radius <= 0 || !_mesh.HasRoomFor(1 + segments * rings))
             return;
         float alpha = Darkness * Math.Clamp(strength, 0f, 1f);
         var centre = ground + new Vector3(0, Lift, 0);
         int middle = _mesh.AddVertex(Vertex(centre, alpha));
         int inner = _mesh.VertexCount;
-        for (int s = 0; s < _segments; s++)
-            _mesh.AddVertex(Vertex(centre + Around(s) * radius * (_soft ? 0.55f : 1f), _soft ? alpha * 0.85f : alpha));
-        for (int s = 0; s < _segments; s++)
-            _mesh.AddTriangle(middle, inner + (s + 1) % _segments, inner + s);
-        if (_soft)
+        for (int s = 0; s < segments; s++)
+            _mesh.AddVertex(Vertex(centre + Around(s, segments) * radius * (soft ? 0.55f : 1f), soft ? alpha * 0.85f : alpha));
+        for (int s = 0; s < segments; s++)
+            _mesh.AddTriangle(middle, inner + (s + 1) % segments, inner + s);
+        if (soft)
         {
             int outer = _mesh.VertexCount;
-            for (int s = 0; s < _segments; s++)
-                _mesh.AddVertex(Vertex(centre + Around(s) * radius, 0f));
-            for (int s = 0; s < _segments; s++)
+            for (int s = 0; s < segments; s++)
+                _mesh.AddVertex(Vertex(centre + Around(s, segments) * radius, 0f));
+            for (int s = 0; s < segments; s++)
             {
-                int next = (s + 1) % _segments;
+                int next = (s + 1) % segments;
                 _mesh.AddQuad(inner + s, inner + next, outer + next, outer + s);
             }
         }
@@ -75,9 +86,9 @@ internal sealed class BlobShadowPass : IDisposable
         return (1, _mesh.TriangleCount);
     }
 
-    private Vector3 Around(int step)
+    private static Vector3 Around(int step, int segments)
     {
-        float a = MathF.Tau * step / _segments;
+        float a = MathF.Tau * step / segments;
         return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
     }
 

@@ -14,9 +14,10 @@ internal sealed class DynamicPass
 {
     private readonly Dictionary<GroupKey, List<Matrix4x4>> _groups = new();
     private readonly List<GroupKey> _groupOrder = new();
-    private readonly List<(float Depth, MeshRenderer Renderer, Matrix4x4 World)> _transparent = new();
+    private readonly List<(float Depth, MeshRenderer Renderer, Matrix4x4 World, int Detail)> _transparent = new();
+    private readonly List<Matrix4x4> _run = new();
 
-    private readonly record struct GroupKey(PrimitiveMesh Mesh, Material? Material, bool Mirrored);
+    private readonly record struct GroupKey(PrimitiveMesh Mesh, int Detail, Material? Material, bool Mirrored);
 
     public int OpaqueCount { get; private set; }
     public int TransparentCount => _transparent.Count;
@@ -45,12 +46,13 @@ internal sealed class DynamicPass
             Culled++;
             return;
         }
+        int detail = PrimitiveDetail.For(renderer.Mesh, radius * view.PixelsPerMetre(depth));
         if (renderer.Material?.Transparent ?? false)
         {
-            _transparent.Add((depth, renderer, world));
+            _transparent.Add((depth, renderer, world, detail));
             return;
         }
-        var key = new GroupKey(renderer.Mesh, renderer.Material, world.GetDeterminant() < 0);
+        var key = new GroupKey(renderer.Mesh, detail, renderer.Material, world.GetDeterminant() < 0);
         if (!_groups.TryGetValue(key, out var list))
             _groups[key] = list = new List<Matrix4x4>();
         if (list.Count == 0)
@@ -65,7 +67,7 @@ internal sealed class DynamicPass
         foreach (var key in _groupOrder)
         {
             var matrices = _groups[key];
-            var gpu = meshes.Gpu(key.Mesh);
+            var gpu = meshes.Gpu(key.Mesh, key.Detail);
             var look = MaterialLook.Of(key.Material, key.Mesh, textures);
             if (key.Mirrored)
                 Rlgl.SetCullFace(RenderState.CullOurBackFacesMirrored);
@@ -87,27 +89,50 @@ internal sealed class DynamicPass
         return (draws, triangles);
     }
 
-    /// <summary>Farthest first, without writing depth, so nearer glass and cones blend over farther ones.</summary>
+    /// <summary>
+    /// Farthest first, without writing depth, so nearer glass and cones blend over farther ones.
+    /// Neighbours in that order with the same mesh and material (a crowd's vision cones) go in
+    /// one instanced draw, whose instances are drawn in order, so the blending stays right.
+    /// </summary>
     public (int Draws, int Triangles) DrawTransparent(LitPipeline pipeline, PrimitiveLibrary meshes, TextureCache textures)
     {
         if (_transparent.Count == 0)
             return (0, 0);
-        _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
-        int triangles = 0;
-        foreach (var (_, renderer, world) in _transparent)
+        int draws = 0, triangles = 0;
+        for (int start = 0; start < _transparent.Count;)
         {
-            var gpu = meshes.Gpu(renderer.Mesh);
-            bool mirrored = world.GetDeterminant() < 0;
+            var (_, renderer, _, detail) = _transparent[start];
+            bool mirrored = _transparent[start].World.GetDeterminant() < 0;
+            int end = start + 1;
+            while (end < _transparent.Count && _transparent[end].Renderer.Mesh == renderer.Mesh && _transparent[end].Detail == detail
+                   && _transparent[end].Renderer.Material == renderer.Material && _transparent[end].World.GetDeterminant() < 0 == mirrored)
+                end++;
+            var gpu = meshes.Gpu(renderer.Mesh, detail);
+            var look = MaterialLook.Of(renderer.Material, renderer.Mesh, textures);
             if (mirrored)
                 Rlgl.SetCullFace(RenderState.CullOurBackFacesMirrored);
-            pipeline.BindSingle(MaterialLook.Of(renderer.Material, renderer.Mesh, textures), world, fadeAlphaInFog: true);
-            gpu.Draw();
+            if (end - start == 1)
+            {
+                pipeline.BindSingle(look, _transparent[start].World, fadeAlphaInFog: true);
+                gpu.Draw();
+            }
+            else
+            {
+                _run.Clear();
+                for (int i = start; i < end; i++)
+                    _run.Add(_transparent[i].World);
+                pipeline.BindInstanced(look, fadeAlphaInFog: true);
+                gpu.DrawInstanced(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_run));
+            }
             if (mirrored)
                 Rlgl.SetCullFace(RenderState.CullOurBackFaces);
-            triangles += gpu.IndexCount / 3;
+            draws++;
+            triangles += gpu.IndexCount / 3 * (end - start);
+            start = end;
         }
         Rlgl.EnableDepthMask();
-        return (_transparent.Count, triangles);
+        return (draws, triangles);
     }
 }

@@ -79,9 +79,9 @@ internal sealed class LitPipeline : IDisposable
         _single.Set("rim", 0f);
     }
 
-    public void BindInstanced(in MaterialLook look)
+    public void BindInstanced(in MaterialLook look, bool fadeAlphaInFog = false)
     {
-        Bind(_instanced, look, false);
+        Bind(_instanced, look, fadeAlphaInFog);
         _instanced.Set("rim", 0f);
     }
 

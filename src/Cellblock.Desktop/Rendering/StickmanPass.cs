@@ -8,8 +8,9 @@ namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
 /// Poses every visible stickman and writes them into one dynamic mesh per skin texture (more
-/// only past 65536 vertices), so a crowd costs a few draw calls, not one per limb. A figure
-/// drawn see-through gets a mesh of its own, drawn after everything solid.
+/// only past 65536 vertices), so a crowd costs a few draw calls, not one per limb; figures far
+/// enough to be small on screen get limbs with fewer sides. A figure drawn see-through gets a
+/// mesh of its own, drawn after everything solid.
 /// </summary>
 internal sealed class StickmanPass : IDisposable
 {
@@ -18,7 +19,7 @@ internal sealed class StickmanPass : IDisposable
 
     private readonly StickmanPoseSampler _sampler = new();
     private readonly StickmanPose _pose = new();
-    private readonly StickmanMeshBuilder _builder = new(8);
+    private readonly StickmanDetailLevels _levels = new(8);
     private readonly Dictionary<object, SkinBatch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinBatch> _used = new();
     private readonly List<FadedFigure> _faded = new();
@@ -63,7 +64,7 @@ internal sealed class StickmanPass : IDisposable
         _fadedCount = 0;
         Drawn = 0;
         Culled = 0;
-        _builder.SetDetail(quality.LimbSides, quality.LimbCapRings);
+        _levels.SetDetail(quality.LimbSides, quality.LimbCapRings);
     }
 
     /// <summary>Poses and batches <paramref name="renderer"/> if the camera can see it; adds its blob shadow.</summary>
@@ -74,11 +75,14 @@ internal sealed class StickmanPass : IDisposable
         float scale = MathF.Max(renderer.Height, 0.01f) / StickmanSkeleton.ReferenceHeight;
         float height = renderer.Height * MathF.Abs(transform.LossyScale.Y);
         var centre = position + transform.Up * (height * 0.5f);
-        if (!frustum.Intersects(centre, height * 0.9f) || view.Depth(centre) - height > drawDistance)
+        float depth = view.Depth(centre);
+        if (!frustum.Intersects(centre, height * 0.9f) || depth - height > drawDistance)
         {
             Culled++;
             return;
         }
+        float pixelsPerMetre = view.PixelsPerMetre(depth);
+        var builder = _levels.For(height * pixelsPerMetre);
 
         var animator = renderer.GetComponent<Animator>();
         // A disabled animator holds its pose, breathing and dancing included.
@@ -89,31 +93,31 @@ internal sealed class StickmanPass : IDisposable
 
         var chunk = renderer.Opacity < 0.99f
             ? FadedChunk(renderer.BodyMaterial?.MainTexture, Math.Clamp(renderer.Opacity, 0f, 1f))
-            : BatchFor(renderer.BodyMaterial?.MainTexture).ChunkWithRoom(_builder.VerticesPerFigure);
+            : BatchFor(renderer.BodyMaterial?.MainTexture).ChunkWithRoom(builder.VerticesPerFigure);
         var world4 = transform.LocalToWorld;
         var body = renderer.BodyMaterial?.Color ?? DefaultBody;
-        _builder.Append(chunk, _pose, world4, transform.Rotation, scale, MathF.Max(renderer.Thickness, 0.1f),
+        builder.Append(chunk, _pose, world4, transform.Rotation, scale, MathF.Max(renderer.Thickness, 0.1f),
             Vertex.Pack(body with { A = 1 }), Vertex.Pack(renderer.HeadColor with { A = 1 }));
         Drawn++;
 
         if (renderer.BlobShadow && shadows.Enabled)
-            AddShadow(shadows, world4, scale, position.Y);
+            AddShadow(shadows, builder, world4, scale, position.Y, pixelsPerMetre);
     }
 
-    private void AddShadow(BlobShadowPass shadows, Matrix4x4 world, float scale, float groundY)
+    private static void AddShadow(BlobShadowPass shadows, StickmanMeshBuilder builder, Matrix4x4 world, float scale, float groundY, float pixelsPerMetre)
     {
         var toWorld = Matrix4x4.CreateScale(scale) * world;
-        var pelvis = Vector3.Transform(_builder.JointPosition(StickmanBone.Pelvis), toWorld);
-        var head = Vector3.Transform(_builder.JointPosition(StickmanBone.Head), toWorld);
-        var feet = (Vector3.Transform(_builder.JointPosition(StickmanBone.FootLeft), toWorld)
-                    + Vector3.Transform(_builder.JointPosition(StickmanBone.FootRight), toWorld)) * 0.5f;
+        var pelvis = Vector3.Transform(builder.JointPosition(StickmanBone.Pelvis), toWorld);
+        var head = Vector3.Transform(builder.JointPosition(StickmanBone.Head), toWorld);
+        var feet = (Vector3.Transform(builder.JointPosition(StickmanBone.FootLeft), toWorld)
+                    + Vector3.Transform(builder.JointPosition(StickmanBone.FootRight), toWorld)) * 0.5f;
         var middle = (pelvis + head + feet) / 3f;
         float standing = StickmanSkeleton.ReferenceHeight * scale;
         float spread = new Vector2(head.X - feet.X, head.Z - feet.Z).Length();
         float radius = MathF.Max(0.28f * standing, 0.55f * spread);
         // Fainter when the figure is in the air (a jump, a cheer).
         float lift = MathF.Max(0, MathF.Min(feet.Y, pelvis.Y - 0.3f * standing) - groundY);
-        shadows.Add(new Vector3(middle.X, groundY, middle.Z), radius, 1f - Math.Clamp(lift / standing, 0f, 0.6f));
+        shadows.Add(new Vector3(middle.X, groundY, middle.Z), radius, 1f - Math.Clamp(lift / standing, 0f, 0.6f), radius * pixelsPerMetre);
     }
 
     private MeshData FadedChunk(Texture? texture, float opacity)

@@ -1,12 +1,19 @@
+using System.Collections.Concurrent;
+using Cellblock.Rendering;
 using Raylib_cs;
 using EngineTexture = Cellblock.Engine.Texture;
 
 namespace Cellblock.Desktop.Rendering;
 
-/// <summary>GPU textures for the engine's texture assets, loaded once from their files.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// GPU textures for the engine's texture assets, loaded once from their files. The file is
+/// decoded and its mipmaps are made on a worker as soon as a scene names the texture
+/// (<see cref="Prepare"/>), so the scene's first frame only uploads them.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<Image>> _preparing = new(StringComparer.Ordinal);
     private readonly Engine.Log _log;
     private Texture2D _white;
     private bool _trilinear = true;
@@ -50,6 +57,11 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Starts decoding <paramref name="texture"/> on a worker; safe from any thread.</summary>
+    public void Prepare(EngineTexture texture) => Preparing(texture.Path);
+
+    private Task<Image> Preparing(string path) => _preparing.GetOrAdd(path, static p => Task.Run(() => Decode(p)));
+
     /// <summary>The GPU texture for <paramref name="texture"/>; the white texture when its file cannot be read.</summary>
     public Texture2D Get(EngineTexture texture)
     {
@@ -58,15 +70,9 @@ internal sealed class TextureCache : IDisposable
         Texture2D result;
         try
         {
-            // Loaded from memory so odd characters in the path cannot trip the ANSI path functions.
-            byte[] bytes = File.ReadAllBytes(texture.Path);
-            string extension = Path.GetExtension(texture.Path).ToLowerInvariant();
-            var image = Raylib.LoadImageFromMemory(extension, bytes);
-            if (image.Width == 0)
-                throw new InvalidDataException("not a readable image");
+            var image = Preparing(texture.Path).GetAwaiter().GetResult();
             result = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
-            Raylib.GenTextureMipmaps(ref result);
             Raylib.SetTextureFilter(result, Filter);
             Raylib.SetTextureWrap(result, TextureWrap.Repeat);
         }
@@ -75,12 +81,47 @@ internal sealed class TextureCache : IDisposable
             _log.Error($"Texture '{texture.Name}' could not be loaded from {texture.Path}: {e.Message}");
             result = White;
         }
+        _preparing.TryRemove(texture.Path, out _);
         _textures[texture.Path] = result;
         return result;
     }
 
+    /// <summary>The file as RGBA with its whole mip chain, in raylib's memory; no GL calls, so any thread may run it.</summary>
+    private static Image Decode(string path)
+    {
+        // Loaded from memory so odd characters in the path cannot trip the ANSI path functions.
+        byte[] bytes = File.ReadAllBytes(path);
+        string extension = Path.GetExtension(path).ToLowerInvariant();
+        var image = Raylib.LoadImageFromMemory(extension, bytes);
+        if (image.Width == 0 || image.Data is null)
+            throw new InvalidDataException("not a readable image");
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int size = MipChain.Size(image.Width, image.Height);
+        var chain = (byte*)Raylib.MemAlloc((uint)size);
+        MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, new Span<byte>(chain, size));
+        Raylib.MemFree(image.Data);
+        image.Data = chain;
+        image.Mipmaps = MipChain.Levels(image.Width, image.Height);
+        return image;
+    }
+
     public void Dispose()
     {
+        foreach (var (_, task) in _preparing)
+        {
+            // Decodes still running or never used: their images are raylib's memory to free.
+            try
+            {
+                task.Wait(TimeSpan.FromSeconds(5));
+            }
+            catch (AggregateException)
+            {
+                // A file that failed to decode holds nothing to free.
+            }
+            if (task.IsCompletedSuccessfully)
+                Raylib.UnloadImage(task.Result);
+        }
+        _preparing.Clear();
         foreach (var t in _textures.Values)
         {
             if (t.Id != _white.Id)

@@ -26,6 +26,8 @@ internal sealed class WorldRenderer : IDisposable
     private World? _world;
     private ViewProjection? _screenView;
     private bool _reportedNoCamera;
+    private RenderQuality? _quality;
+    private (int Level, int AntiAliasing) _qualitySettings;
 
     public WorldRenderer(TextureCache textures, Engine.Log log, string assetRoot)
     {
@@ -44,7 +46,11 @@ internal sealed class WorldRenderer : IDisposable
     {
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
-        var quality = RenderQuality.From(world.Quality);
+        // Made again only when the settings change: a new one every frame would be garbage.
+        var settings = (world.Quality.Level, world.Quality.AntiAliasing);
+        if (_quality is null || settings != _qualitySettings)
+            (_quality, _qualitySettings) = (RenderQuality.From(world.Quality), settings);
+        var quality = _quality;
         world.Quality.ApplyPending = false;
         var registry = world.Render.Renderers;
         var camera = registry.MainCamera;
@@ -114,16 +120,19 @@ internal sealed class WorldRenderer : IDisposable
         _dynamic.Begin();
         _shadows.Begin(quality);
         _stickmen.Begin(quality);
-        foreach (var renderer in registry.MeshRenderers)
+        var meshRenderers = registry.MeshRenderers;
+        for (int i = 0; i < meshRenderers.Count; i++)
         {
+            var renderer = meshRenderers[i];
             if (_static.Contains(renderer))
                 continue;
             _dynamic.Add(renderer, view, frustum, quality.DrawDistance);
             if (renderer.BlobShadow && _shadows.Enabled)
                 AddShadow(renderer);
         }
-        foreach (var stickman in registry.Stickmen)
-            _stickmen.Add(stickman, world, view, frustum, quality.DrawDistance, _shadows);
+        var stickmen = registry.Stickmen;
+        for (int i = 0; i < stickmen.Count; i++)
+            _stickmen.Add(stickmen[i], world, view, frustum, quality.DrawDistance, _shadows);
 
         var opaque = _dynamic.DrawOpaque(pipeline, _primitives, _textures);
         var figures = _stickmen.Draw(pipeline, _textures);

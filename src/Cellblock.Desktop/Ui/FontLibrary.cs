@@ -50,7 +50,15 @@ internal sealed class FontLibrary : IDisposable
     {
         if (_regular is null)
             return Raylib.GetFontDefault();
-        int size = Sizes.FirstOrDefault(s => s >= pixelSize, Sizes[^1]);
+        int size = Sizes[^1];
+        foreach (int s in Sizes)
+        {
+            if (s >= pixelSize)
+            {
+                size = s;
+                break;
+            }
+        }
         if (_loaded.TryGetValue((bold, size), out var font))
             return font;
         font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular, size, _codepoints, _codepoints.Length);

@@ -48,26 +48,29 @@ internal static class TextLayout
     /// <summary>Top-left corners of each line inside <paramref name="box"/>.</summary>
     public static List<Vector2> Place(IReadOnlyList<string> lines, Rectangle box, float lineHeight, TextAlign align, Func<string, float> measure)
     {
-        float blockHeight = lines.Count * lineHeight;
+        var corners = new List<Vector2>(lines.Count);
+        for (int i = 0; i < lines.Count; i++)
+            corners.Add(Corner(i, lines.Count, measure(lines[i]), box, lineHeight, align));
+        return corners;
+    }
+
+    /// <summary>Top-left corner of line <paramref name="index"/> of <paramref name="count"/>, <paramref name="width"/> wide, inside <paramref name="box"/>.</summary>
+    public static Vector2 Corner(int index, int count, float width, Rectangle box, float lineHeight, TextAlign align)
+    {
+        float blockHeight = count * lineHeight;
         float top = align switch
         {
             TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => box.Y,
             TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => box.Y + box.Height - blockHeight,
             _ => box.Y + (box.Height - blockHeight) / 2f,
         };
-        var corners = new List<Vector2>(lines.Count);
-        for (int i = 0; i < lines.Count; i++)
+        float x = align switch
         {
-            float width = measure(lines[i]);
-            float x = align switch
-            {
-                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => box.X,
-                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.X + box.Width - width,
-                _ => box.X + (box.Width - width) / 2f,
-            };
-            corners.Add(new Vector2(x, top + i * lineHeight));
-        }
-        return corners;
+            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => box.X,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        return new Vector2(x, top + index * lineHeight);
     }
 
     private static int FittingPrefix(string word, float maxWidth, Func<string, float> measure)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cellblock.Engine;
 using Raylib_cs;
 using EngineColor = Cellblock.Engine.Color;
@@ -11,6 +12,7 @@ internal sealed class TextPainter
     private const float LineSpacing = 1.12f;
 
     private readonly FontLibrary _fonts;
+    private readonly ConditionalWeakTable<Label, TextBlock> _blocks = new();
 
     public TextPainter(FontLibrary fonts) => _fonts = fonts;
 
@@ -20,11 +22,12 @@ internal sealed class TextPainter
             return;
         float size = MathF.Max(1f, label.FontSize * scale);
         var font = _fonts.Get(label.Bold, size);
-        float spacing = _fonts.HasTrueType ? 0f : size / 10f;
-        float Measure(string s) => Raylib.MeasureTextEx(font, s, size, spacing).X;
+        float spacingPerSize = _fonts.HasTrueType ? 0f : 0.1f;
+        var block = _blocks.GetValue(label, static _ => new TextBlock());
+        block.Update(label.Text, label.WordWrap, font, spacingPerSize, rect.Width / size);
 
-        var lines = TextLayout.Lines(label.Text, rect.Width, label.WordWrap, Measure);
-        var corners = TextLayout.Place(lines, rect, size * LineSpacing, label.Alignment, Measure);
+        var lines = block.Lines;
+        float lineHeight = size * LineSpacing;
         bool shadow = label.ShadowColor.A > 0;
         float offset = MathF.Max(1f, size * 0.06f);
         var shadowColor = (label.ShadowColor with { A = label.ShadowColor.A * color.A }).ToRaylib();
@@ -33,11 +36,12 @@ internal sealed class TextPainter
         {
             if (lines[i].Length == 0)
                 continue;
+            var corner = TextLayout.Corner(i, lines.Count, block.Width(i, size), rect, lineHeight, label.Alignment);
             // Whole pixels keep the glyphs sharp.
-            var at = new Vector2(MathF.Round(corners[i].X), MathF.Round(corners[i].Y));
+            var at = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
             if (shadow)
-                Raylib.DrawTextEx(font, lines[i], at + new Vector2(offset, offset), size, spacing, shadowColor);
-            Raylib.DrawTextEx(font, lines[i], at, size, spacing, textColor);
+                Raylib.DrawTextEx(font, lines[i], at + new Vector2(offset, offset), size, spacingPerSize * size, shadowColor);
+            Raylib.DrawTextEx(font, lines[i], at, size, spacingPerSize * size, textColor);
         }
     }
 }

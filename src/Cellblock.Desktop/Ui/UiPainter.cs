@@ -27,8 +27,10 @@ internal sealed class UiPainter
     public void Draw(IReadOnlyList<UiElement> elements, CanvasFit fit, Selectable? focused)
     {
         Rectangle? focusRect = null;
-        foreach (var element in elements)
+        // By index: a foreach over the interface would box its enumerator every frame.
+        for (int i = 0; i < elements.Count; i++)
         {
+            var element = elements[i];
             var o = element.Object;
             var rect = fit.ToScreen(element.Rect);
             if (focused is not null && o == focused.SceneObject)

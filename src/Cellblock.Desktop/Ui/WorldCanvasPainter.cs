@@ -17,6 +17,7 @@ internal sealed class WorldCanvasPainter
     public const float MaxScale = 2.5f;
 
     private readonly UiPainter _painter;
+    private readonly List<UiElement> _elements = new();
 
     public WorldCanvasPainter(UiPainter painter) => _painter = painter;
 
@@ -26,21 +27,26 @@ internal sealed class WorldCanvasPainter
         if (camera is null)
             return;
         var up = camera.Transform.Up;
-        foreach (var canvas in world.Ui.WorldCanvases.ToArray())
+        var canvases = world.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            var elements = world.Ui.LayoutCanvas(canvas);
-            if (elements.Count == 0)
+            var canvas = canvases[i];
+            if (!canvas.WorldSpace || !canvas.IsActiveAndEnabled)
                 continue;
-            var size = elements[0].Rect;
-            if (size.Height <= 0)
-                continue;
+            // Behind the camera: nothing to lay out.
             var centre = canvas.Transform.Position;
-            if (project(centre) is not { } middle || project(centre + up * (size.Height * canvas.WorldScale)) is not { } top)
+            if (project(centre) is not { } middle)
+                continue;
+            world.Ui.LayoutCanvas(canvas, _elements);
+            if (_elements.Count == 0)
+                continue;
+            var size = _elements[0].Rect;
+            if (size.Height <= 0 || project(centre + up * (size.Height * canvas.WorldScale)) is not { } top)
                 continue;
             if (canvas.HideWhenBlocked && IsBlocked(world, camera.Transform.Position, canvas))
                 continue;
             if (Placement(middle, top, size.Width, size.Height) is { } fit)
-                _painter.Draw(elements, fit, focused: null);
+                _painter.Draw(_elements, fit, focused: null);
         }
     }
 

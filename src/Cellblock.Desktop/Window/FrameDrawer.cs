@@ -17,6 +17,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly UiPainter _ui;
     private readonly WorldCanvasPainter _worldCanvases;
+    private readonly Func<Vector3, Vector2?> _project;
     private readonly bool _keepFrames;
     private RenderTexture2D _target;
     private World? _lastWorld;
@@ -29,6 +30,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
         _fonts = fonts;
         _ui = new UiPainter(fonts, textures);
         _worldCanvases = new WorldCanvasPainter(_ui);
+        _project = renderer.ProjectToScreen;
         _keepFrames = keepFrames;
     }
 
@@ -63,7 +65,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _renderer.Draw(world, width, height);
-        _worldCanvases.Draw(world, _renderer.ProjectToScreen);
+        _worldCanvases.Draw(world, _project);
         _ui.Draw(world.Ui.Layout(), CanvasFit.For(width, height), world.Ui.Focused);
     }
 

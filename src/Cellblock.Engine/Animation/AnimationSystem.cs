@@ -4,6 +4,7 @@ namespace Cellblock.Engine;
 public sealed class AnimationSystem
 {
     private readonly List<Animator> _animators = new();
+    private readonly List<Animator> _stepping = new();
     private readonly World _world;
 
     internal AnimationSystem(World world) => _world = world;
@@ -21,7 +22,10 @@ public sealed class AnimationSystem
     internal void Step()
     {
         var time = _world.Time;
-        foreach (var animator in _animators.ToArray())
+        // A copy, since animation events may switch animators on or off; kept to allocate nothing.
+        _stepping.Clear();
+        _stepping.AddRange(_animators);
+        foreach (var animator in _stepping)
         {
             if (!animator.IsActiveAndEnabled)
                 continue;

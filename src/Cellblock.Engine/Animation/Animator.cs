@@ -116,12 +116,11 @@ public sealed class Animator : Component
         {
             if (t.From != "*" && t.From != _state!.Name)
                 continue;
-            bool usesTrigger = t.Conditions.Any(c => IsTrigger(c.Parameter));
-            if (t.From == "*" && t.To == _state!.Name && !usesTrigger)
+            if (t.From == "*" && t.To == _state!.Name && !UsesTrigger(t))
                 continue;
             if (t.ExitTime is float exit && NormalizedTime < exit)
                 continue;
-            if (!t.Conditions.All(Holds))
+            if (!AllHold(t))
                 continue;
             foreach (var c in t.Conditions)
             {
@@ -133,8 +132,36 @@ public sealed class Animator : Component
         }
     }
 
-    private bool IsTrigger(string parameter) =>
-        _controller!.Parameters.Any(p => p.Name == parameter && p.Kind == AnimatorParameterKind.Trigger);
+    // Loops, not LINQ: transitions are tested every frame for every animator.
+    private bool UsesTrigger(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (IsTrigger(c.Parameter))
+                return true;
+        }
+        return false;
+    }
+
+    private bool AllHold(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (!Holds(c))
+                return false;
+        }
+        return true;
+    }
+
+    private bool IsTrigger(string parameter)
+    {
+        foreach (var p in _controller!.Parameters)
+        {
+            if (p.Name == parameter && p.Kind == AnimatorParameterKind.Trigger)
+                return true;
+        }
+        return false;
+    }
 
     private bool Holds(AnimatorCondition c)
     {

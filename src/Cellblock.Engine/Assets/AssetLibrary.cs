@@ -28,6 +28,12 @@ public sealed class AssetLibrary
     /// <summary>Reads an animator controller file; set by the scene loader.</summary>
     public Func<string, string, AnimatorController>? ControllerReader { get; set; }
 
+    /// <summary>
+    /// Told of each texture file as a scene first names it (maybe on the loading thread), so a
+    /// renderer can start decoding it before the scene's first frame.
+    /// </summary>
+    public event Action<Texture>? TextureFound;
+
     public void Add<T>(string name, T asset) where T : class
     {
         lock (_gate)
@@ -133,7 +139,13 @@ public sealed class AssetLibrary
     private object? Load(Type type, string name)
     {
         if (type == typeof(Texture))
-            return FindFile("textures", name, ImageExtensions) is { } tex ? new Texture(name, tex) : null;
+        {
+            if (FindFile("textures", name, ImageExtensions) is not { } tex)
+                return null;
+            var texture = new Texture(name, tex);
+            TextureFound?.Invoke(texture);
+            return texture;
+        }
         if (type == typeof(AudioClip))
         {
             var file = FindFile("audio", name, SoundExtensions);

@@ -10,6 +10,8 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component() => Traits = ComponentTraits.Of(GetType());
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;
@@ -31,7 +33,7 @@ public abstract class Component
     internal bool DestroyQueued { get; set; }
     internal bool EnableCalled { get; set; }
     internal List<Routine>? Routines { get; set; }
-    internal ComponentTraits Traits => ComponentTraits.Of(GetType());
+    internal ComponentTraits Traits { get; }
 
     /// <summary>Disabled components get no frame callbacks; their routines keep running.</summary>
     public bool Enabled

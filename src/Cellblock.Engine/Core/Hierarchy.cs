@@ -4,6 +4,8 @@ namespace Cellblock.Engine;
 internal sealed class Hierarchy
 {
     private readonly World _world;
+    private readonly List<SceneObject> _searchStack = new();
+    private bool _searching;
 
     public Hierarchy(World world)
     {
@@ -90,6 +92,46 @@ internal sealed class Hierarchy
             foreach (var o in Walk(root))
                 yield return o;
         }
+    }
+
+    /// <summary>
+    /// The first attached object, in the order of <see cref="All"/>, that <paramref name="match"/>
+    /// accepts. Allocates nothing, so a scene can be searched every frame without garbage.
+    /// </summary>
+    public SceneObject? First<TState>(TState state, Func<SceneObject, TState, bool> match)
+    {
+        var stack = _searching ? new List<SceneObject>() : _searchStack;
+        bool outer = !_searching;
+        _searching = true;
+        try
+        {
+            return First(Active.Roots, stack, state, match) ?? First(Kept.Roots, stack, state, match);
+        }
+        finally
+        {
+            stack.Clear();
+            if (outer)
+                _searching = false;
+        }
+    }
+
+    private static SceneObject? First<TState>(IReadOnlyList<SceneObject> roots, List<SceneObject> stack, TState state, Func<SceneObject, TState, bool> match)
+    {
+        for (int r = 0; r < roots.Count; r++)
+        {
+            stack.Add(roots[r]);
+            while (stack.Count > 0)
+            {
+                var o = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                if (match(o, state))
+                    return o;
+                var children = o.Transform.Children;
+                for (int i = children.Count - 1; i >= 0; i--)
+                    stack.Add(children[i].SceneObject);
+            }
+        }
+        return null;
     }
 
     public static IEnumerable<SceneObject> Walk(SceneObject root)

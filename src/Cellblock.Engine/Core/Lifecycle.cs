@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private List<Component> _pendingStartNext = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly Snapshots _snapshots = new();
     private bool _updatersDirty;
 
     public Lifecycle(World world) => _world = world;
@@ -49,10 +50,11 @@ internal sealed class Lifecycle
     private void Activate(SceneObject obj)
     {
         obj.ActiveInHierarchy = true;
-        foreach (var c in obj.Components.ToArray())
+        var components = _snapshots.Components(obj);
+        foreach (var c in components)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-                return;
+                break;
             if (c.Destroyed)
                 continue;
             if (!c.Awakened)
@@ -60,31 +62,40 @@ internal sealed class Lifecycle
             if (c.Enabled && !c.EnableCalled && obj.ActiveInHierarchy && !c.Destroyed)
                 CallEnable(c);
         }
-        foreach (var child in obj.Transform.Children.ToArray())
+        _snapshots.Return(components);
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            return;
+        var children = _snapshots.Children(obj);
+        foreach (var child in children)
         {
             if (!obj.ActiveInHierarchy)
-                return;
+                break;
             var o = child.SceneObject;
             if (o.ActiveSelf && !o.ActiveInHierarchy && !o.IsDestroyed && o.Parent == obj)
                 Activate(o);
         }
+        _snapshots.Return(children);
     }
 
     private void Deactivate(SceneObject obj)
     {
         obj.ActiveInHierarchy = false;
-        foreach (var c in obj.Components.ToArray())
+        var components = _snapshots.Components(obj);
+        foreach (var c in components)
         {
             if (c.EnableCalled)
                 CallDisable(c);
             _world.Routines.StopAll(c);
         }
-        foreach (var child in obj.Transform.Children.ToArray())
+        _snapshots.Return(components);
+        var children = _snapshots.Children(obj);
+        foreach (var child in children)
         {
             var o = child.SceneObject;
             if (o.ActiveInHierarchy)
                 Deactivate(o);
         }
+        _snapshots.Return(children);
     }
 
     public void OnComponentAdded(Component c)
@@ -260,12 +271,18 @@ internal sealed class Lifecycle
             return;
         if (obj.ActiveInHierarchy)
             Deactivate(obj);
-        foreach (var o in Hierarchy.Walk(obj).Reverse().ToArray())
+        // Deepest last-born first: the reverse of a depth-first walk.
+        var tree = _snapshots.Tree(obj);
+        for (int i = tree.Count - 1; i >= 0; i--)
         {
-            foreach (var c in o.Components.ToArray())
+            var o = tree[i].SceneObject;
+            var components = _snapshots.Components(o);
+            foreach (var c in components)
                 Finish(c);
+            _snapshots.Return(components);
             o.IsDestroyed = true;
         }
+        _snapshots.Return(tree);
         _world.Hierarchy.Unlink(obj);
         _updatersDirty = true;
     }
@@ -315,24 +332,24 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Calls <paramref name="callback"/> on every enabled component of an active object.</summary>
-    public void Dispatch<TArg>(SceneObject target, TArg argument, Action<Component, TArg> callback, string what)
+    /// <summary>Makes <paramref name="report"/> to every enabled component of an active object that handles it.</summary>
+    public void Dispatch<TArg>(SceneObject target, TArg argument, ContactReport<TArg> report)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        if ((target.ContactHandlers & report.Handler) == 0 || target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || c.Destroyed)
+            if ((c.Traits.Contacts & report.Handler) == 0 || !c.Enabled || c.Destroyed)
                 continue;
             try
             {
-                callback(c, argument);
+                report.Callback(c, argument);
             }
             catch (Exception e)
             {
-                ReportError(c, what, e);
+                ReportError(c, report.Name, e);
             }
             if (target.IsDestroyed || !target.ActiveInHierarchy)
                 return;

@@ -40,6 +40,9 @@ public sealed class SceneObject
     /// <summary>True while the object's tree is part of the running world.</summary>
     public bool IsAttached { get; internal set; }
 
+    /// <summary>The contact callbacks any of the object's components override; reports of other kinds pass the object by.</summary>
+    internal ContactHandlers ContactHandlers { get; private set; }
+
     /// <summary>The scene that owns the object's root; null while detached.</summary>
     public Scene? Scene => Transform.Root.SceneObject.RootScene;
 
@@ -87,11 +90,19 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         _components.Add(component);
+        ContactHandlers |= component.Traits.Contacts;
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentUnchecked(Component component) => _components.Remove(component);
+    internal void RemoveComponentUnchecked(Component component)
+    {
+        _components.Remove(component);
+        var handlers = ContactHandlers.None;
+        foreach (var c in _components)
+            handlers |= c.Traits.Contacts;
+        ContactHandlers = handlers;
+    }
 
     /// <summary>Adds a component to a tree that is still being built; it comes alive with the tree.</summary>
     public T AddComponentDetached<T>(T component) where T : Component
@@ -100,6 +111,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"'{Name}' is already part of the world; use AddComponent.");
         component.SceneObject = this;
         _components.Add(component);
+        ContactHandlers |= component.Traits.Contacts;
         return component;
     }
 

@@ -19,7 +19,9 @@ public sealed class Transform : Component
     private int _version;
 
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
+
+    internal void CopyChildrenTo(List<Transform> into) => into.AddRange(_children);
     public int ChildCount => _children.Count;
 
     /// <summary>Rises whenever this transform or one above it changes; lets caches notice moves.</summary>

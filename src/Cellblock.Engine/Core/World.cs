@@ -137,29 +137,20 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The first active object with <paramref name="tag"/>, depth first through the roots.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in Hierarchy.All())
-        {
-            if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag)
-                return o;
-        }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) =>
+        Hierarchy.First(tag, static (o, t) => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == t);
 
     public List<SceneObject> FindAllWithTag(string tag) =>
         Hierarchy.All().Where(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag).ToList();
 
     /// <summary>The first active object named <paramref name="name"/>.</summary>
-    public SceneObject? FindByName(string name)
-    {
-        foreach (var o in Hierarchy.All())
-        {
-            if (o.ActiveInHierarchy && !o.IsDestroyed && o.Name == name)
-                return o;
-        }
-        return null;
-    }
+    public SceneObject? FindByName(string name) =>
+        Hierarchy.First(name, static (o, n) => o.ActiveInHierarchy && !o.IsDestroyed && o.Name == n);
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object (or any object), in the order of <see cref="FindComponents{T}"/>.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        Hierarchy.First(includeInactive, static (o, inactive) => !o.IsDestroyed && (inactive || o.ActiveInHierarchy) && o.GetComponent<T>() is not null)
+            ?.GetComponent<T>();
 
     /// <summary>Every component of type <typeparamref name="T"/> on active objects.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Cellblock.Engine;
 
 /// <summary>An event with bindings authored in a scene and listeners added by code.</summary>
@@ -16,9 +18,27 @@ public sealed class SceneEvent
 
     public void Invoke()
     {
-        foreach (var binding in _bindings.ToArray())
-            binding.Invoke();
-        foreach (var listener in _listeners.ToArray())
-            listener();
+        // Copies, since a handler may add or remove handlers; rented, so an event makes no garbage.
+        Each(_bindings, static b => b.Invoke());
+        Each(_listeners, static l => l());
+    }
+
+    private static void Each<T>(List<T> handlers, Action<T> call)
+    {
+        int count = handlers.Count;
+        if (count == 0)
+            return;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        handlers.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                call(copy[i]);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<T>.Shared.Return(copy);
+        }
     }
 }

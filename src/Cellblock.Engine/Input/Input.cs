@@ -88,9 +88,17 @@ public sealed class Input
     /// <summary>True when any key or gamepad button went down this frame.</summary>
     public bool AnyPressed =>
         !_pressesTaken
-        && (_current.KeysDown.Any(k => !_previous.KeysDown.Contains(k))
-            || _current.ButtonsDown.Any(b => !_previous.ButtonsDown.Contains(b))
-            || PointerPressed);
+        && (Pressed(_current.KeysDown, _previous.KeysDown) || Pressed(_current.ButtonsDown, _previous.ButtonsDown) || PointerPressed);
+
+    private static bool Pressed<T>(HashSet<T> now, HashSet<T> before)
+    {
+        foreach (var item in now)
+        {
+            if (!before.Contains(item))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The system back key: the key bound to <see cref="KeyBindings.Back"/> (Escape), or the gamepad's back button.</summary>
     public bool BackPressed => GetActionDown(KeyBindings.Back) || GetButtonDown(GamepadButton.Back);

@@ -42,7 +42,7 @@ public sealed class PhysicsWorld
     /// <summary>Edge of the broad phase's grid cells in metres: about the size of a room's furniture.</summary>
     public float CellSize
     {
-        get => _registry.Grid.CellSize;
+        get => _registry.CellSize;
         set => _registry.Regrid(value);
     }
 

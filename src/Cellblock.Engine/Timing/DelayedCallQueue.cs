@@ -5,13 +5,21 @@ internal sealed class DelayedCallQueue
 {
     private readonly World _world;
     private readonly List<(Component Owner, Action Action, double Due, long Frame)> _calls = new();
+    private readonly List<(Component Owner, Action Action, double Due, long Frame)> _due = new();
 
     public DelayedCallQueue(World world) => _world = world;
 
     public void Schedule(Component owner, Action action, float seconds) =>
         _calls.Add((owner, action, _world.Time.Time + seconds, _world.Time.FrameCount));
 
-    public void CancelAll(Component owner) => _calls.RemoveAll(c => c.Owner == owner);
+    public void CancelAll(Component owner)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Owner == owner)
+                _calls.RemoveAt(i);
+        }
+    }
 
     public void RunDue()
     {
@@ -20,19 +28,31 @@ internal sealed class DelayedCallQueue
         const double epsilon = 1e-7;
         double now = _world.Time.Time;
         long frame = _world.Time.FrameCount;
-        var due = new List<(Component Owner, Action Action, double Due, long Frame)>();
-        _calls.RemoveAll(c =>
+        _due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
         {
+            var c = _calls[i];
             if (c.Owner.Destroyed)
-                return true;
+                continue;
             if (c.Frame < frame && now + epsilon >= c.Due)
             {
-                due.Add(c);
-                return true;
+                _due.Add(c);
+                continue;
             }
-            return false;
-        });
-        foreach (var call in due.OrderBy(c => c.Due))
+            _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+        // Earliest first, in the order they were scheduled when due at once (an insertion sort keeps that).
+        for (int i = 1; i < _due.Count; i++)
+        {
+            var call = _due[i];
+            int j = i - 1;
+            for (; j >= 0 && _due[j].Due > call.Due; j--)
+                _due[j + 1] = _due[j];
+            _due[j + 1] = call;
+        }
+        foreach (var call in _due)
         {
             try
             {
@@ -43,5 +63,6 @@ internal sealed class DelayedCallQueue
                 _world.Lifecycle.ReportError(call.Owner, "delayed call", e);
             }
         }
+        _due.Clear();
     }
 }

@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiElement> _elements = new();
+    private readonly List<Canvas> _ordered = new();
     private IPointerHandler? _pressed;
     private UiRectangle _pressedRect;
     private Selectable? _hovered;
@@ -59,24 +60,34 @@ public sealed class UiSystem
     public IReadOnlyList<UiElement> Layout(bool includeWorldCanvases = false)
     {
         _elements.Clear();
-        foreach (var canvas in _canvases.OrderBy(c => c.SortOrder).ThenBy(c => _canvases.IndexOf(c)))
+        _ordered.Clear();
+        foreach (var canvas in _canvases)
         {
-            if (!canvas.IsActiveAndEnabled || (canvas.WorldSpace && !includeWorldCanvases))
-                continue;
-            UiLayout.Collect(canvas, _elements);
+            if (canvas.IsActiveAndEnabled && (!canvas.WorldSpace || includeWorldCanvases))
+                _ordered.Add(canvas);
         }
+        // By sort order, keeping the order of registration among equals (an insertion sort: few canvases, no garbage).
+        for (int i = 1; i < _ordered.Count; i++)
+        {
+            var canvas = _ordered[i];
+            int j = i - 1;
+            for (; j >= 0 && _ordered[j].SortOrder > canvas.SortOrder; j--)
+                _ordered[j + 1] = _ordered[j];
+            _ordered[j + 1] = canvas;
+        }
+        foreach (var canvas in _ordered)
+            UiLayout.Collect(canvas, _elements);
         return _elements;
     }
 
-    /// <summary>The world canvases (health bars and the like) that are active.</summary>
-    public IEnumerable<Canvas> WorldCanvases => _canvases.Where(c => c.WorldSpace && c.IsActiveAndEnabled);
+    /// <summary>Every registered canvas, screen and world (health bars and the like), active or not, in registration order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Lays out one canvas on its own.</summary>
-    public List<UiElement> LayoutCanvas(Canvas canvas)
+    /// <summary>Lays out one canvas on its own into <paramref name="into"/> (cleared first).</summary>
+    public void LayoutCanvas(Canvas canvas, List<UiElement> into)
     {
-        var list = new List<UiElement>();
-        UiLayout.Collect(canvas, list);
-        return list;
+        into.Clear();
+        UiLayout.Collect(canvas, into);
     }
 
     /// <summary>The topmost raycast target under a reference-canvas point.</summary>
@@ -105,15 +116,22 @@ public sealed class UiSystem
             foreach (var c in o.Components)
             {
                 if (c is IPointerHandler handler && c.IsActiveAndEnabled)
-                {
-                    var rect = elements.FirstOrDefault(e => e.Object == o).Rect;
-                    return (handler, rect);
-                }
+                    return (handler, RectOf(elements, o));
             }
             if (o.GetComponent<Canvas>() is not null)
                 break;
         }
         return null;
+    }
+
+    private static UiRectangle RectOf(List<UiElement> elements, SceneObject o)
+    {
+        foreach (var e in elements)
+        {
+            if (e.Object == o)
+                return e.Rect;
+        }
+        return default;
     }
 
     internal void ProcessInput(Input input)
@@ -128,13 +146,13 @@ public sealed class UiSystem
                 _pressed = t.Handler;
                 _pressedRect = t.Rect;
                 Focused = null;
-                Deliver(h => h.OnPointerDown(Event(input)));
+                DeliverTo(_pressed, PointerPhase.Down, Event(input));
             }
         }
         else if (input.PointerHeld && _pressed is not null)
         {
             _pressedRect = CurrentRect(_pressed) ?? _pressedRect;
-            Deliver(h => h.OnPointerDrag(Event(input)));
+            DeliverTo(_pressed, PointerPhase.Drag, Event(input));
         }
 
         if (input.PointerReleased && _pressed is not null)
@@ -143,7 +161,7 @@ public sealed class UiSystem
             var e = Event(input);
             var handler = _pressed;
             _pressed = null;
-            DeliverTo(handler, h => h.OnPointerUp(e));
+            DeliverTo(handler, PointerPhase.Up, e);
         }
 
         UpdateHover(point);
@@ -209,19 +227,31 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Deliver(Action<IPointerHandler> action)
+    private enum PointerPhase
     {
-        if (_pressed is not null)
-            DeliverTo(_pressed, action);
+        Down,
+        Drag,
+        Up,
     }
 
-    private void DeliverTo(IPointerHandler handler, Action<IPointerHandler> action)
+    private void DeliverTo(IPointerHandler handler, PointerPhase phase, PointerEvent e)
     {
         if (handler is Component { IsDestroyed: true })
             return;
         try
         {
-            action(handler);
+            switch (phase)
+            {
+                case PointerPhase.Down:
+                    handler.OnPointerDown(e);
+                    break;
+                case PointerPhase.Drag:
+                    handler.OnPointerDrag(e);
+                    break;
+                default:
+                    handler.OnPointerUp(e);
+                    break;
+            }
         }
         catch (Exception ex) when (handler is Component c)
         {

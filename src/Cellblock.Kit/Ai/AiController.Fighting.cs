@@ -153,7 +153,8 @@ public sealed partial class AiController
         Retaliate(damage);
         if (IsBlocking && !damage.ignoreDefense && Guarding(damage))
         {
-            var reduced = new Damage(damage);
+            var reduced = _reduced;
+            reduced.CopyFrom(damage);
             reduced.ReduceDamage(_melee?.DefenseRate ?? 100f);
             if (reduced.value <= 0)
             {

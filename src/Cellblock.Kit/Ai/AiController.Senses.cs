@@ -7,6 +7,11 @@ public sealed partial class AiController
 {
     private const float EyeHeight = 1.55f;
 
+    /// <summary>Sight lines tried nearest-first by picking before the rest are sorted.</summary>
+    private const int NearestPicks = 4;
+
+    private readonly List<int> _nearby = new();
+    private readonly List<(float Distance, int Order)> _candidates = new();
     private float _senseTime;
     private double _lastNoticed;
 
@@ -66,23 +71,43 @@ public sealed partial class AiController
 
     private HealthController? NearestNoticed()
     {
-        HealthController? best = null;
-        float bestDistance = float.MaxValue;
+        var registry = KitRegistry.For(World);
+        var characters = registry.Characters;
         var here = Transform.Position;
-        // Cheap tests first; sight lines only for someone nearer than the best so far.
-        foreach (var other in KitRegistry.For(World).Characters)
+        float range = MathF.Max(maxDetectionDistance, minDetectionDistance);
+        registry.Map.Near(registry, Time.FrameCount, here, range, _nearby, inOrder: false);
+        // Cheap tests first; sight lines after, nearest first, so the first one seen is the answer.
+        _candidates.Clear();
+        foreach (int i in _nearby)
         {
+            var other = characters[i];
             if (other == this || other.isDead || !tagsToDetect.Contains(other.Tag))
                 continue;
             float distance = Vector3.Distance(other.Transform.Position, here);
-            if (distance >= bestDistance || distance > MathF.Max(maxDetectionDistance, minDetectionDistance))
-                continue;
-            if (!CanNotice(other))
-                continue;
-            best = other;
-            bestDistance = distance;
+            if (distance <= range)
+                _candidates.Add((distance, i));
         }
-        return best;
+        // The nearest is usually seen: pick out the nearest a few times, then sort what is left.
+        for (int tries = 0; tries < NearestPicks && _candidates.Count > 0; tries++)
+        {
+            int pick = 0;
+            for (int c = 1; c < _candidates.Count; c++)
+            {
+                if (_candidates[c].CompareTo(_candidates[pick]) < 0)
+                    pick = c;
+            }
+            if (CanNotice(characters[_candidates[pick].Order]))
+                return characters[_candidates[pick].Order];
+            _candidates[pick] = _candidates[^1];
+            _candidates.RemoveAt(_candidates.Count - 1);
+        }
+        _candidates.Sort();
+        foreach (var (_, order) in _candidates)
+        {
+            if (CanNotice(characters[order]))
+                return characters[order];
+        }
+        return null;
     }
 
     private void SetTarget(HealthController target)

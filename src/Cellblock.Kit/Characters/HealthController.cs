@@ -28,6 +28,9 @@ public class HealthController : Component
     public bool isDead;
 
     private float _knownMaxHealth = float.NaN;
+
+    /// <summary>What is left of a blocked blow, filled again for each one (blows come many a frame in a brawl).</summary>
+    private protected readonly Damage _reduced = new();
     private float _knownMaxStamina = float.NaN;
 
     public event Action? onDead;
@@ -47,11 +50,21 @@ public class HealthController : Component
 
     protected virtual HealthBarDisplay? HealthBar => null;
 
-    protected override void OnEnable() => KitRegistry.For(World).Characters.Add(this);
+    protected override void OnEnable()
+    {
+        var registry = KitRegistry.For(World);
+        registry.Characters.Add(this);
+        registry.CharacterVersion++;
+    }
 
     protected override void Start() => ResetVitals();
 
-    protected override void OnDisable() => KitRegistry.For(World).Characters.Remove(this);
+    protected override void OnDisable()
+    {
+        var registry = KitRegistry.For(World);
+        registry.Characters.Remove(this);
+        registry.CharacterVersion++;
+    }
 
     protected override void Update()
     {

@@ -3,7 +3,11 @@ using Cellblock.Engine;
 
 namespace Cellblock.Kit;
 
-/// <summary>One hit, passed by reference from the attacker to the target's damage intake.</summary>
+/// <summary>
+/// One hit, passed by reference from the attacker to the target's damage intake. The kit's own
+/// attackers and guards fill one record again for each blow (a brawl deals many a frame): a
+/// receiver that wants to keep a hit keeps a copy.
+/// </summary>
 [Serializable]
 public sealed class Damage
 {
@@ -41,7 +45,10 @@ public sealed class Damage
         this.value = value;
     }
 
-    public Damage(Damage damage)
+    public Damage(Damage damage) => CopyFrom(damage);
+
+    /// <summary>Makes this record a copy of <paramref name="damage"/>.</summary>
+    public void CopyFrom(Damage damage)
     {
         ArgumentNullException.ThrowIfNull(damage);
         value = damage.value;
@@ -55,6 +62,15 @@ public sealed class Damage
         reaction_id = damage.reaction_id;
         attackName = damage.attackName;
     }
+
+    /// <summary>Makes this record a plain hit of <paramref name="amount"/>, every other field at its default.</summary>
+    public void Reset(int amount)
+    {
+        CopyFrom(Defaults);
+        value = amount;
+    }
+
+    private static readonly Damage Defaults = new();
 
     /// <summary>Lowers <see cref="value"/> by <paramref name="damageReduction"/> percent, truncating toward zero.</summary>
     public void ReduceDamage(float damageReduction)

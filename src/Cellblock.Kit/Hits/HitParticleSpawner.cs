@@ -43,19 +43,17 @@ public sealed class HitParticleSpawner : Component, IMessageReceiver<TriggerHitP
         var color = info.hitName == "block" ? blockColor : sparkColor;
         var material = SparkMaterial(color);
         var forward = Vector3.Transform(Vector3.UnitZ, info.rotation);
+        var pool = SparkPool.For(World);
         for (int i = 0; i < sparkCount; i++)
         {
-            var spark = World.CreateObject("Spark");
+            var particle = pool.Take(World);
+            var spark = particle.SceneObject;
             spark.Transform.Position = info.position;
-            spark.Transform.LocalScale = new Vector3(sparkSize);
-            var renderer = spark.AddComponent<MeshRenderer>();
-            renderer.Mesh = PrimitiveMesh.Sphere;
-            renderer.Material = material;
-            renderer.CastShadow = false;
-            var particle = spark.AddComponent<SparkParticle>();
+            spark.GetComponent<MeshRenderer>()!.Material = material;
             var spread = new Vector3(Random.Range(-1f, 1f), Random.Range(-0.2f, 1f), Random.Range(-1f, 1f));
-            particle.velocity = Vector3.Normalize(-forward + spread * 0.8f) * sparkSpeed * Random.Range(0.6f, 1.2f);
-            particle.lifetime = Random.Range(0.18f, 0.32f);
+            var velocity = Vector3.Normalize(-forward + spread * 0.8f) * sparkSpeed * Random.Range(0.6f, 1.2f);
+            particle.Launch(velocity, Random.Range(0.18f, 0.32f), sparkSize);
+            spark.SetActive(true);
         }
         LastBurst = sparkCount;
     }
@@ -63,7 +61,7 @@ public sealed class HitParticleSpawner : Component, IMessageReceiver<TriggerHitP
     /// <summary>Sparks of one colour share a material across the run, so they batch.</summary>
     private Material SparkMaterial(Color color)
     {
-        var byColor = Materials.GetValue(World, _ => new Dictionary<Color, Material>());
+        var byColor = Materials.GetValue(World, static _ => new Dictionary<Color, Material>());
         if (!byColor.TryGetValue(color, out var material))
         {
             material = new Material("kit-spark") { Shader = ShaderKind.Unlit, Color = color };

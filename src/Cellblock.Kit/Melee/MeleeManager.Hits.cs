@@ -7,6 +7,9 @@ public sealed partial class MeleeManager
 {
     private const float VerticalReach = 1.6f;
 
+    /// <summary>No character's body is wider: a swing looks for targets this much beyond its reach.</summary>
+    private const float WidestBody = 1.5f;
+
     /// <summary>Whether a swing now could reach <paramref name="target"/>.</summary>
     public bool InReach(HealthController target, float extra = 0f)
     {
@@ -27,8 +30,11 @@ public sealed partial class MeleeManager
         var forward = CharacterMotion.Flat(Transform.Forward);
         float halfArc = hitArc * 0.5f;
 
+        // A copy of the neighbourhood: a blow may end a character, which leaves the registry.
+        registry.Map.Near(registry, Time.FrameCount, origin, Reach + WidestBody, _nearby, inOrder: true);
         _characterBuffer.Clear();
-        _characterBuffer.AddRange(registry.Characters);
+        foreach (int i in _nearby)
+            _characterBuffer.Add(registry.Characters[i]);
         foreach (var target in _characterBuffer)
         {
             if (target == _owner || target.isDead || _struck.Contains(target) || !CanHit(target))
@@ -77,7 +83,8 @@ public sealed partial class MeleeManager
         if (target.LastHitOutcome != HitOutcome.Damaged)
             return;
         var source = (AttackObject?)ArmedWeapon ?? FirstLiveMember();
-        source?.onHit.Invoke(new HitInfo(source, source?.GetComponent<Collider>(), target.GetComponent<Collider>(), point));
+        if (source is { onHit.HasListeners: true })
+            source.onHit.Invoke(new HitInfo(source, source.GetComponent<Collider>(), target.GetComponent<Collider>(), point));
         CharacterKitHooks.DamagingHit?.Invoke(this, damage);
     }
 
@@ -94,7 +101,11 @@ public sealed partial class MeleeManager
     private Damage BuildDamage(AttackSpec attack, Vector3 hitPosition)
     {
         var weapon = ArmedWeapon;
-        var damage = weapon is not null ? new Damage(weapon.damage) : new Damage(unarmedDamage);
+        var damage = _blow;
+        if (weapon is not null)
+            damage.CopyFrom(weapon.damage);
+        else
+            damage.Reset(unarmedDamage);
         damage.value = (int)MathF.Round(damage.value * attack.DamageFactor);
         damage.staminaBlockCost = MathF.Max(damage.staminaBlockCost, attack.StaminaBlockCost);
         damage.reaction_id = attack.Reaction;

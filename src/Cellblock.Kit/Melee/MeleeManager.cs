@@ -38,6 +38,10 @@ public sealed partial class MeleeManager : Component
 
     private readonly HashSet<object> _struck = new();
     private readonly List<HealthController> _characterBuffer = new();
+    private readonly List<int> _nearby = new();
+
+    /// <summary>The record of this manager's blows, filled again for each one.</summary>
+    private readonly Damage _blow = new();
     private readonly List<BreakableProp> _propBuffer = new();
     private HealthController? _owner;
     private StickmanRenderer? _stickman;

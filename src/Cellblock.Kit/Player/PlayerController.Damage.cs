@@ -67,7 +67,8 @@ public sealed partial class PlayerController
             currentStamina -= damage.staminaBlockCost;
         currentStaminaRecoveryDelay = MathF.Max(currentStaminaRecoveryDelay, damage.staminaRecoveryDelay);
 
-        var reduced = new Damage(damage);
+        var reduced = _reduced;
+        reduced.CopyFrom(damage);
         reduced.ReduceDamage(_melee?.DefenseRate ?? 100f);
         if (reduced.value > 0)
         {

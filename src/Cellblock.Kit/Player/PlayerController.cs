@@ -188,9 +188,6 @@ public sealed partial class PlayerController : HealthController
     /// <summary>The locked-on target of the camera, if any.</summary>
     private Transform? LockTarget => _lockOnLookup.Get(World)?.CurrentTarget;
 
-    private static Camera? FindMainCamera(World world)
-    {
-        var tagged = world.FindWithTag("MainCamera")?.GetComponent<Camera>();
-        return tagged ?? world.FindComponents<Camera>().OrderBy(c => c.Depth).FirstOrDefault();
-    }
+    private static Camera? FindMainCamera(World world) =>
+        world.FindWithTag("MainCamera")?.GetComponent<Camera>() ?? world.Render.Renderers.MainCamera;
 }

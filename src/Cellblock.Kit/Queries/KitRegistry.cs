@@ -12,6 +12,12 @@ internal sealed class KitRegistry
     private static readonly ConditionalWeakTable<World, KitRegistry> Registries = new();
 
     public List<HealthController> Characters { get; } = new();
+
+    /// <summary>Bumped whenever a character comes or goes, so the map of where they stand is built again.</summary>
+    public int CharacterVersion { get; set; }
+
+    /// <summary>The characters by where they stand, for questions about a neighbourhood.</summary>
+    public CharacterMap Map { get; } = new();
     public List<BreakableProp> Props { get; } = new();
     public List<MiniMapIcon> Icons { get; } = new();
     public List<MiniMapPanel> Panels { get; } = new();

@@ -27,5 +27,5 @@ internal sealed class SceneLookup<T> where T : Component
     }
 
     /// <summary>The first <typeparamref name="T"/> of the scene, active or not.</summary>
-    public static SceneLookup<T> First() => new(w => w.FindComponents<T>(includeInactive: true).FirstOrDefault());
+    public static SceneLookup<T> First() => new(static w => w.FindComponent<T>(includeInactive: true));
 }

@@ -20,8 +20,13 @@ public sealed class StickmanMeshBuilder
     private LimbTemplate _limb = null!;
     private LimbTemplate _head = null!;
     private LimbTemplate _eye = null!;
+    private bool _face = true;
 
-    public StickmanMeshBuilder(int sides, int capRings = 1) => Build(sides, capRings);
+    /// <summary>
+    /// <paramref name="face"/> false leaves out the eyes and rounds the head less, for figures
+    /// too small on screen to show either.
+    /// </summary>
+    public StickmanMeshBuilder(int sides, int capRings = 1, bool face = true) => Build(sides, capRings, face);
 
     /// <summary>Vertices one figure adds to a batch.</summary>
     public int VerticesPerFigure { get; private set; }
@@ -31,22 +36,31 @@ public sealed class StickmanMeshBuilder
 
     public int CapRings => _limb.CapRings;
 
-    public void SetDetail(int sides, int capRings)
+    /// <summary>Whether the figure gets eyes and its fully rounded head.</summary>
+    public bool Face => _face;
+
+    public void SetDetail(int sides, int capRings, bool face = true)
     {
-        if (Math.Max(sides, 3) != _limb.Sides || Math.Max(capRings, 1) != _limb.CapRings)
-            Build(sides, capRings);
+        if (Math.Max(sides, 3) != _limb.Sides || Math.Max(capRings, 1) != _limb.CapRings || face != _face)
+            Build(sides, capRings, face);
     }
 
-    private void Build(int sides, int capRings)
+    private void Build(int sides, int capRings, bool face)
     {
+        _face = face;
         _limb = LimbTemplate.Create(sides, capRings);
-        _head = LimbTemplate.Create(sides * 3 / 2, capRings + 2);
+        _head = LimbTemplate.Create(sides * 3 / 2, capRings + (face ? 2 : 1));
         _eye = LimbTemplate.Create(4, 1);
         int total = 0;
         foreach (var part in StickmanSkeleton.Parts)
-            total += TemplateFor(part).Vertices.Length;
+        {
+            if (Drawn(part))
+                total += TemplateFor(part).Vertices.Length;
+        }
         VerticesPerFigure = total;
     }
+
+    private bool Drawn(in StickmanPart part) => _face || part.Look != PartLook.Eye;
 
     private LimbTemplate TemplateFor(in StickmanPart part) => part.Look switch
     {
@@ -69,6 +83,8 @@ public sealed class StickmanMeshBuilder
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
+            if (!Drawn(part))
+                continue;
             var template = TemplateFor(part);
             int bone = (int)part.Bone;
             var rotation = _jointRotations[bone];

@@ -73,4 +73,8 @@ public readonly struct ViewProjection
 
     /// <summary>Distance along the view direction (negative behind the camera).</summary>
     public float Depth(Vector3 world) => Vector3.Dot(world - Position, Forward);
+
+    /// <summary>How many pixels of the target's height one metre covers at <paramref name="depth"/> (infinite at the eye).</summary>
+    public float PixelsPerMetre(float depth) =>
+        depth <= 1e-4f ? float.PositiveInfinity : Projection.M22 * 0.5f * Height / depth;
 }

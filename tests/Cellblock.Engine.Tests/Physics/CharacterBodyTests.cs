@@ -256,4 +256,24 @@ public sealed class CharacterBodyTests
 
         Assert.InRange(hero.Transform.Position.X, 1.5f - 0.35f - 0.02f, 1.5f - 0.35f + 0.001f);
     }
+
+    [Fact]
+    public void A_trigger_turned_solid_blocks_from_the_next_step_and_a_solid_turned_trigger_lets_through()
+    {
+        using var t = new TestWorld();
+        t.Floor();
+        var gate = t.Box("gate", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 10), trigger: true);
+        var wall = t.Box("wall", new Vector3(-3, 1.5f, 0), new Vector3(1, 3, 10));
+        var hero = t.Character("hero", Vector3.Zero);
+        t.Step();
+
+        gate.IsTrigger = false;
+        wall.IsTrigger = true;
+        t.Step();
+        Walk(t, hero, new Vector3(0.1f, 0, 0), 60);
+        Assert.InRange(hero.Transform.Position.X, 2.5f - 0.35f - 0.01f, 2.5f - 0.35f + 0.001f);
+
+        Walk(t, hero, new Vector3(-0.1f, 0, 0), 80);
+        Assert.True(hero.Transform.Position.X < -4f, $"walked through the wall turned trigger to {hero.Transform.Position.X}");
+    }
 }

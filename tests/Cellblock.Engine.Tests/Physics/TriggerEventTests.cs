@@ -298,4 +298,50 @@ public sealed class TriggerEventTests
         Assert.Equal(new[] { "zone:Stay:crate", "zone:Exit:crate" }, log);
         Assert.False(crate.IsBody);
     }
+
+    [Fact]
+    public void A_pair_nobody_handles_is_not_tracked_and_a_handler_added_while_overlapping_hears_it_enter()
+    {
+        using var t = new TestWorld();
+        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var body = t.Mover("body", Vector3.Zero);
+        t.Step(3);
+        Assert.Equal(0, t.World.Physics.TriggerPairCount);
+
+        var log = new List<string>();
+        ContactRecorder.On(zone.SceneObject, log);
+        t.Step();
+        Assert.Equal(new[] { "zone:Enter:body" }, log);
+        Assert.Equal(1, t.World.Physics.TriggerPairCount);
+
+        log.Clear();
+        body.Transform.Position = Far;
+        t.Step();
+        Assert.Equal(new[] { "zone:Exit:body" }, log);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Reports_reach_only_the_components_that_handle_them()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var zone = t.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var stays = zone.SceneObject.AddComponent<StayCounter>();
+        ContactRecorder.On(zone.SceneObject, log);
+        t.Mover("body", Vector3.Zero);
+
+        t.Step(3);
+
+        Assert.Equal(new[] { "zone:Enter:body", "zone:Stay:body", "zone:Stay:body" }, log);
+        Assert.Equal(2, stays.Stays);
+        t.AssertNoErrors();
+    }
+
+    private sealed class StayCounter : Component
+    {
+        public int Stays;
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
 }

@@ -40,7 +40,9 @@ internal sealed class ColliderProxy
 
     // Grid bookkeeping.
     public CellRange Cells { get; set; }
-    public bool InGrid { get; set; }
+
+    /// <summary>The grid the record sits in (solids or triggers), null while in none.</summary>
+    public SpatialGrid? Grid { get; set; }
     public bool Oversized { get; set; }
     public int QueryStamp { get; set; }
 

@@ -1,9 +1,12 @@
 namespace Cellblock.Engine;
 
 /// <summary>
-/// The registered colliders and rigid bodies of a run, with the grid that finds neighbours.
-/// Each step every record compares its transform version and shape fields with the cached
-/// ones, so an unchanged (static) collider costs a few comparisons and no grid work.
+/// The registered colliders and rigid bodies of a run, with the grids that find neighbours:
+/// one of solids (what moves bodies and stops rays) and one of triggers (what reports), so a
+/// character sliding through a crowd does not wade through everyone's vision cones, and the
+/// trigger pass never looks at the walls. Each step every record compares its transform
+/// version and shape fields with the cached ones, so an unchanged (static) collider costs a
+/// few comparisons and no grid work.
 /// </summary>
 internal sealed class ColliderRegistry
 {
@@ -14,9 +17,18 @@ internal sealed class ColliderRegistry
     private int _nextId;
     private int _nextRigidId;
 
-    public ColliderRegistry(float cellSize) => Grid = new SpatialGrid(cellSize);
+    public ColliderRegistry(float cellSize)
+    {
+        Solids = new SpatialGrid(cellSize);
+        Triggers = new SpatialGrid(cellSize);
+    }
 
-    public SpatialGrid Grid { get; private set; }
+    /// <summary>Records that block: everything but triggers.</summary>
+    public SpatialGrid Solids { get; private set; }
+
+    public SpatialGrid Triggers { get; private set; }
+
+    public float CellSize => Solids.CellSize;
 
     /// <summary>Rises when a character or rigid body comes or goes, so records look their body up again.</summary>
     public int StructureVersion { get; private set; }
@@ -55,7 +67,7 @@ internal sealed class ColliderRegistry
         collider.Proxy = proxy;
         _all.Add(proxy);
         proxy.Refresh(StructureVersion, force: true, out _);
-        Grid.Insert(proxy);
+        GridFor(proxy).Insert(proxy);
         _kindsDirty = true;
     }
 
@@ -66,7 +78,7 @@ internal sealed class ColliderRegistry
         if (collider is CharacterBody)
             StructureVersion++;
         proxy.Registered = false;
-        Grid.Remove(proxy);
+        proxy.Grid?.Remove(proxy);
         var last = _all[^1];
         _all[proxy.Slot] = last;
         last.Slot = proxy.Slot;
@@ -108,22 +120,33 @@ internal sealed class ColliderRegistry
             return;
         if (!proxy.Refresh(StructureVersion, force: false, out bool kindChanged))
             return;
-        Grid.Update(proxy);
+        var grid = GridFor(proxy);
+        if (proxy.Grid != grid)
+        {
+            proxy.Grid?.Remove(proxy);
+            grid.Insert(proxy);
+        }
+        else
+        {
+            grid.Update(proxy);
+        }
         if (kindChanged)
             _kindsDirty = true;
     }
 
-    /// <summary>Starts over with a grid of another cell size.</summary>
+    /// <summary>Starts over with grids of another cell size.</summary>
     public void Regrid(float cellSize)
     {
-        var grid = new SpatialGrid(cellSize);
+        Solids = new SpatialGrid(cellSize);
+        Triggers = new SpatialGrid(cellSize);
         foreach (var p in _all)
         {
-            p.InGrid = false;
-            grid.Insert(p);
+            p.Grid = null;
+            GridFor(p).Insert(p);
         }
-        Grid = grid;
     }
+
+    private SpatialGrid GridFor(ColliderProxy proxy) => proxy.IsTrigger ? Triggers : Solids;
 
     private void UpdateKinds()
     {

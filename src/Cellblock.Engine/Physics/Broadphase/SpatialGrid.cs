@@ -34,7 +34,9 @@ internal sealed class SpatialGrid
     public void Insert(ColliderProxy p)
     {
         var range = RangeOf(p.Bounds, out bool finite);
-        p.InGrid = true;
+        p.Grid = this;
+        // Stamps count per grid: one from another grid's queries must not hide the record from ours.
+        p.QueryStamp = 0;
         p.Cells = range;
         p.Oversized = !finite || range.Count > OversizedCells;
         if (p.Oversized)
@@ -48,9 +50,9 @@ internal sealed class SpatialGrid
 
     public void Remove(ColliderProxy p)
     {
-        if (!p.InGrid)
+        if (p.Grid != this)
             return;
-        p.InGrid = false;
+        p.Grid = null;
         if (p.Oversized)
         {
             _oversized.Remove(p);
@@ -62,7 +64,7 @@ internal sealed class SpatialGrid
     /// <summary>Moves a record whose bounds changed; a move inside the same cells costs nothing.</summary>
     public void Update(ColliderProxy p)
     {
-        if (!p.InGrid)
+        if (p.Grid != this)
         {
             Insert(p);
             return;

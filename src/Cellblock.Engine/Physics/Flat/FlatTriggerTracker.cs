@@ -11,8 +11,11 @@ namespace Cellblock.Engine;
 /// </summary>
 internal sealed class FlatTriggerTracker
 {
-    private static readonly Action<Component, Collider2D> Entered = static (c, other) => c.OnTriggerEnter2D(other);
-    private static readonly Action<Component, Collider2D> Exited = static (c, other) => c.OnTriggerExit2D(other);
+    private static readonly ContactReport<Collider2D> Entered =
+        new(ContactHandlers.TriggerEnter2D, nameof(Component.OnTriggerEnter2D), static (c, other) => c.OnTriggerEnter2D(other));
+
+    private static readonly ContactReport<Collider2D> Exited =
+        new(ContactHandlers.TriggerExit2D, nameof(Component.OnTriggerExit2D), static (c, other) => c.OnTriggerExit2D(other));
 
     private readonly List<Collider2D> _colliders = new();
     private readonly List<FlatBox> _boxes = new();
@@ -105,18 +108,18 @@ internal sealed class FlatTriggerTracker
     /// <summary>2D triggers report enter and leave only.</summary>
     private readonly struct Reports(Lifecycle lifecycle) : IOverlapReports<FlatPair>
     {
-        public void Leave(in FlatPair pair) => Deliver(pair, Exited, nameof(Component.OnTriggerExit2D));
+        public void Leave(in FlatPair pair) => Deliver(pair, Exited);
 
-        public void Enter(in FlatPair pair) => Deliver(pair, Entered, nameof(Component.OnTriggerEnter2D));
+        public void Enter(in FlatPair pair) => Deliver(pair, Entered);
 
         public void Stay(in FlatPair pair)
         {
         }
 
-        private void Deliver(in FlatPair pair, Action<Component, Collider2D> callback, string what)
+        private void Deliver(in FlatPair pair, ContactReport<Collider2D> report)
         {
-            lifecycle.Dispatch(pair.First.SceneObject, pair.Second, callback, what);
-            lifecycle.Dispatch(pair.Second.SceneObject, pair.First, callback, what);
+            lifecycle.Dispatch(pair.First.SceneObject, pair.Second, report);
+            lifecycle.Dispatch(pair.Second.SceneObject, pair.First, report);
         }
     }
 

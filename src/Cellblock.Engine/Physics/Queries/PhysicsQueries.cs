@@ -27,7 +27,9 @@ internal sealed class PhysicsQueries
         float reach = MathF.Min(maxDistance, float.MaxValue);
 
         _candidates.Clear();
-        _registry.Grid.QueryRay(origin, dir, reach, radius, _candidates);
+        _registry.Solids.QueryRay(origin, dir, reach, radius, _candidates);
+        if (includeTriggers)
+            _registry.Triggers.QueryRay(origin, dir, reach, radius, _candidates);
         float best = reach;
         ColliderProxy? bestProxy = null;
         var bestNormal = Vector3.Zero;
@@ -68,7 +70,9 @@ internal sealed class PhysicsQueries
         var dir = direction / length;
         float reach = MathF.Min(maxDistance, float.MaxValue);
         _candidates.Clear();
-        _registry.Grid.QueryRay(origin, dir, reach, radius, _candidates);
+        _registry.Solids.QueryRay(origin, dir, reach, radius, _candidates);
+        if (includeTriggers)
+            _registry.Triggers.QueryRay(origin, dir, reach, radius, _candidates);
         foreach (var p in _candidates)
         {
             _registry.Refresh(p);
@@ -89,7 +93,9 @@ internal sealed class PhysicsQueries
         results.Clear();
         var sphere = WorldShape.Round(center, radius, 0f);
         _candidates.Clear();
-        _registry.Grid.Query(sphere.Bounds, _candidates);
+        _registry.Solids.Query(sphere.Bounds, _candidates);
+        if (includeTriggers)
+            _registry.Triggers.Query(sphere.Bounds, _candidates);
         _found.Clear();
         foreach (var p in _candidates)
         {

@@ -29,6 +29,7 @@ internal sealed class CharacterMover
     private float _stepTop;
     private bool _ground;
     private Vector3 _groundNormal;
+    private bool _pushedByScenery;
 
     public CharacterMover(ColliderRegistry registry) => _registry = registry;
 
@@ -61,8 +62,10 @@ internal sealed class CharacterMover
         Gather(proxy, start, delta);
 
         var across = new Vector3(delta.X, 0f, delta.Z);
+        _pushedByScenery = false;
         var pos = Slide(start, across, Phase.Across);
-        if (body.IsGrounded && body.StepOffset > 0f && Blocked(start, pos, across))
+        // Another character is never a ledge to climb: only scenery is worth trying a step over.
+        if (body.IsGrounded && body.StepOffset > 0f && _pushedByScenery && Blocked(start, pos, across))
             pos = TryStep(start, pos, across);
 
         if (delta.Y != 0f)
@@ -88,14 +91,17 @@ internal sealed class CharacterMover
         float reach = _body.StepOffset + GroundProbe + Skin;
         var area = new Bounds(Vector3.Min(from.Min, to.Min), Vector3.Max(from.Max, to.Max)).Expanded(reach);
         _candidates.Clear();
-        _registry.Grid.Query(area, _candidates);
-        for (int i = _candidates.Count - 1; i >= 0; i--)
+        _registry.Solids.Query(area, _candidates);
+        // Kept in place in one pass: in a crowd most of the neighbourhood is other people's triggers.
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
         {
             var q = _candidates[i];
             _registry.Refresh(q);
-            if (q == self || !q.IsSolid || ColliderProxy.SameBodyTree(self, q))
-                _candidates.RemoveAt(i);
+            if (q != self && q.IsSolid && !ColliderProxy.SameBodyTree(self, q))
+                _candidates[kept++] = q;
         }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
         _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 
@@ -148,20 +154,22 @@ internal sealed class CharacterMover
         {
             var shape = _body.ShapeAt(pos);
             ContactInfo deepest = default;
-            bool found = false;
+            ColliderProxy? pusher = null;
             foreach (var q in _candidates)
             {
                 if (!shape.Bounds.Intersects(q.Bounds))
                     continue;
                 var c = ShapeContact.Compute(shape, q.Shape);
-                if (c.Separation < 0f && (!found || c.Separation < deepest.Separation))
+                if (c.Separation < 0f && (pusher is null || c.Separation < deepest.Separation))
                 {
                     deepest = c;
-                    found = true;
+                    pusher = q;
                 }
             }
-            if (!found)
+            if (pusher is null)
                 return pos;
+            if (phase == Phase.Across && pusher.Collider is not CharacterBody)
+                _pushedByScenery = true;
 
             var n = deepest.Normal;
             float depth = deepest.Depth + Skin;

@@ -52,7 +52,7 @@ internal sealed class RigidbodySolver
         _solids.AddRange(rb.Solids);
         var area = Refresh(registry, _solids);
         _candidates.Clear();
-        registry.Grid.Query(area.Expanded(ContactSkin), _candidates);
+        registry.Solids.Query(area.Expanded(ContactSkin), _candidates);
         for (int i = _candidates.Count - 1; i >= 0; i--)
         {
             var q = _candidates[i];
