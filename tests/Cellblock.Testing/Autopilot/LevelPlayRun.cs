@@ -54,7 +54,8 @@ public class LevelPlayRun : TestRun
             _recorder.Poll(_frame);
             _frame.CopyTo(Input.State);
             Step();
-            if (Gameplay_Script_Handler.gsh?.playerTransform is { } player && player.SceneObject.IsAlive()
+            // From the first frame of play (the controls shown), when the player's health is set.
+            if (Gameplay_Script_Handler.gsh is { } level && level.gp_3.ActiveSelf && level.playerTransform is { } player && player.SceneObject.IsAlive()
                 && player.GetComponent<Cellblock.Kit.PlayerController>() is { } controller && player.SceneObject.ActiveSelf)
                 LowestHealth = Math.Min(LowestHealth, controller.currentHealth);
             if (settled < 0 && (Completed || Failed))
