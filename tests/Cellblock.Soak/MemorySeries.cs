@@ -38,6 +38,9 @@ internal sealed class MemorySeries
     /// <summary>The floor of the last whole round.</summary>
     public double Final => WholeRounds.Select(r => _floors[r]).LastOrDefault();
 
+    /// <summary>The floor of each whole round, in order.</summary>
+    public IEnumerable<double> Floors => WholeRounds.Select(r => _floors[r]);
+
     /// <summary>Whether two different whole rounds give the values compared.</summary>
     public bool Comparable => WholeRounds.Count(r => r * _schedule.RoundFrames >= _frames / 10) >= 2;
 }

@@ -37,6 +37,7 @@ internal sealed class SoakReport
         foreach (var error in FirstErrors)
             Line($"soak error {error}");
         Line($"soak heap_mb at_10pct {Mb(Heap.AtTenPercent)} peak {Mb(Heap.Peak)} final {Mb(Heap.Final)} ({Heap.Count} samples of live managed memory after a full collection; at_10pct and final are the floors of the first whole round after 10% of the run and of the last)");
+        Line($"soak heap_floor_mb_by_round {string.Join(' ', Heap.Floors.Select(Mb))}");
         Line($"soak rss_mb peak {Mb(ResidentPeak)} final {Mb(ResidentFinal)}");
         if (Heap.Comparable)
             Line($"soak flat {(Flat ? "yes" : "no")} (final {Heap.Final / Heap.AtTenPercent:0.000} x at_10pct, at most {FlatRatio})");
