@@ -119,6 +119,8 @@ internal static class WindowedRunner
             pace?.Wait();
             if (++frames == 1)
                 log.Info("The first frame is on screen.");
+            if (options.ScreenshotEvery is { } every && frames % every == 0)
+                drawer.SaveScreenshot(options.ScreenshotAt(frames));
             if (options.Frames is { } limit && frames >= limit)
                 break;
         }

@@ -71,6 +71,9 @@ internal static class CommandLineParser
                 case "--screenshot":
                     options = options with { ScreenshotFile = NonEmpty(name, Value("a PNG file")) };
                     break;
+                case "--screenshot-every":
+                    options = options with { ScreenshotEvery = Whole(name, Value("a number of frames"), 1, int.MaxValue) };
+                    break;
                 case "--bench":
                     NoValue();
                     options = options with { Bench = true };
@@ -108,6 +111,8 @@ internal static class CommandLineParser
                         : $"unexpected argument '{arg}' (options start with --; see --help)");
             }
         }
+        if (options.ScreenshotEvery is not null && options.ScreenshotFile is null)
+            throw new UsageException("--screenshot-every needs --screenshot FILE (its frames are saved beside it)");
         return options with { Prefs = prefs };
     }
 

@@ -27,6 +27,8 @@ internal static class HelpText
           --record FILE         write the run's input as a script that --input with the same --seed
                                 replays to the same result (a windowed run then keeps 60 frames a second)
           --screenshot FILE     at exit, save the last drawn frame as PNG (needs a window)
+          --screenshot-every N  with --screenshot, also save every Nth frame beside it
+                                (FILE-000150.png ...)
           --bench               at exit, print frame times (count, median, p95, max; update and draw),
                                 bytes allocated per frame and garbage collections
           --dev                 developer keys: F9 completes the level, F10 fails it

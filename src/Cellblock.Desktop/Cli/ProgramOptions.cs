@@ -15,6 +15,9 @@ internal sealed record ProgramOptions
     public bool DumpPrefs { get; init; }
     public string? InputFile { get; init; }
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>With --screenshot: also save every this many frames, beside it (see <see cref="ScreenshotAt"/>).</summary>
+    public int? ScreenshotEvery { get; init; }
     public bool Bench { get; init; }
     public bool Developer { get; init; }
     public bool DumpUi { get; init; }
@@ -27,6 +30,14 @@ internal sealed record ProgramOptions
     public bool Help { get; init; }
     public int? Seed { get; init; }
     public string? RecordFile { get; init; }
+
+    /// <summary>Where the frame-numbered screenshot goes: shots/run.png at frame 150 is shots/run-000150.png.</summary>
+    public string ScreenshotAt(long frame)
+    {
+        string file = ScreenshotFile ?? throw new InvalidOperationException("No --screenshot file was given.");
+        string extension = Path.GetExtension(file);
+        return string.Concat(file.AsSpan(0, file.Length - extension.Length), $"-{frame:D6}", extension);
+    }
 
     /// <summary>Scripted or recorded runs step 1/60 s a frame and wait for scene loads, so a replay meets the same frames.</summary>
     public bool FrameExact => Headless || InputFile is not null || RecordFile is not null;

@@ -62,9 +62,10 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
     {
         SceneObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
         BuildBanner();
+        // Under the interstitial, so its card beside the quit question is drawn above the shade.
+        BuildExitDialog();
         BuildInterstitial();
         BuildRewarded();
-        BuildExitDialog();
         BuildNotice();
     }
 

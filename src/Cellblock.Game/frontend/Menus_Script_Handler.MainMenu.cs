@@ -22,6 +22,13 @@ public sealed partial class Menus_Script_Handler
         settings_Dialoug.SetActive(show);
     }
 
+    /// <summary>The main menu's QUIT: what the back key does there, the quit question (and its interstitial).</summary>
+    public void quitButton()
+    {
+        ClickSound();
+        AdsUtility.showExitAd();
+    }
+
     public void rateUSButton()
     {
         ClickSound();

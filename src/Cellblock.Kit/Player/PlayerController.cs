@@ -127,6 +127,12 @@ public sealed partial class PlayerController : HealthController
         var right = view is null ? Vector3.UnitX : CharacterMotion.Flat(view.Right);
         if (forward == Vector3.Zero)
             forward = CharacterMotion.Flat(view!.Up);
+        // Locked on, the view looks from beside the player; forward stays towards the target.
+        if (view?.SceneObject.GetComponent<ThirdPersonCamera>()?.LockedHeading is { } heading)
+        {
+            forward = heading;
+            right = new Vector3(heading.Z, 0, -heading.X);
+        }
         var direction = Vector2.Normalize(input);
         var world = right * direction.X + forward * direction.Y;
         return CharacterMotion.Flat(world) * magnitude;

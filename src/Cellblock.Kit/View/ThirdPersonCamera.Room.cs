@@ -12,27 +12,70 @@ public sealed partial class ThirdPersonCamera
 
     /// <summary>
     /// The player's own pitch when the view has room there (at least <see cref="minDistance"/>,
-    /// or all of <see cref="distance"/>); else the lowest higher pitch that has it; else the
-    /// pitch with the most room.
+    /// or all of <see cref="distance"/>) with the player in sight; else the lowest higher pitch
+    /// up to <see cref="maxClimbPitch"/> that has it; else straight over him, where only a
+    /// ceiling can be in the way (squeezed past the corner of anything tall, no slanting view
+    /// has room); else the lowest pitch with room; else the pitch with the most room.
     /// </summary>
     private float PitchWithRoom(SceneObject followed)
     {
         float enough = MathF.Min(distance, minDistance);
+        float? roomOnly = null;
         float best = pitch;
         float bestRoom = -1f;
-        for (float candidate = pitch; candidate <= MathF.Max(pitch, maxClimbPitch) + 0.01f; candidate += ClimbStep)
+        float highest = MathF.Max(pitch, maxClimbPitch);
+        for (float step = pitch; step < highest + ClimbStep; step += ClimbStep)
         {
-            var back = -Vector3.Transform(Vector3.UnitZ, Rotation.Euler(candidate, yaw, 0));
+            if (Fits(MathF.Min(step, highest)))
+                return MathF.Min(step, highest);
+        }
+        return highest < 90f && Fits(90f) ? 90f : roomOnly ?? best;
+
+        bool Fits(float candidate)
+        {
+            var back = -Vector3.Transform(Vector3.UnitZ, Rotation.Euler(candidate, ViewYaw, 0));
             float room = Room(back, followed);
             if (room >= enough - 0.01f)
-                return candidate;
-            if (room > bestRoom)
+            {
+                if (FurthestInSight(back, room, enough, followed) >= 0f)
+                    return true;
+                roomOnly ??= candidate;
+            }
+            else if (room > bestRoom)
             {
                 bestRoom = room;
                 best = candidate;
             }
+            return false;
         }
-        return best;
+    }
+
+    /// <summary>How far out the view goes along <paramref name="back"/>: the furthest with the player in sight, else all the room.</summary>
+    private float AllowedDistance(Vector3 back, SceneObject followed)
+    {
+        float room = Room(back, followed);
+        float seen = FurthestInSight(back, room, MathF.Min(room, minDistance), followed);
+        return seen >= 0f ? seen : room;
+    }
+
+    /// <summary>
+    /// The trailing pivot, no further from the player's head than a sphere of the view's size
+    /// gets: trailing him along a wall, it would otherwise touch the wall and leave no room
+    /// behind or above.
+    /// </summary>
+    private Vector3 KeptClearOfWalls(Vector3 head, Vector3 trailing, SceneObject followed)
+    {
+        var lag = trailing - head;
+        float length = lag.Length();
+        if (length < 1e-4f)
+            return trailing;
+        World.Physics.SphereCastAll(head, collisionRadius, lag, length, _hits, includeTriggers: false, ignore: followed);
+        foreach (var hit in _hits)
+        {
+            if (!IsCharacter(hit.Collider))
+                return head + lag * (MathF.Max(0f, hit.Distance - 0.01f) / length);
+        }
+        return trailing;
     }
 
     /// <summary>How far the view may go from the pivot along <paramref name="back"/> before a wall; characters do not count (they are faded instead).</summary>

@@ -6,8 +6,9 @@ namespace Cellblock.Kit;
 /// <summary>
 /// The third-person view: follows the player from behind and above, orbits with the mouse
 /// (the look key held) or the right stick, and swings round to keep a locked-on target in view.
-/// It never sits inside a wall or the player: it pulls in along a sphere sweep and, where even
-/// that leaves too little room, climbs over the player's head. Characters between it and the
+/// It never sits inside a wall or the player and keeps his body in sight: it pulls in along a
+/// sphere sweep, and closer still while a wall stands between it and him; where even that leaves
+/// too little room, it climbs over the player's head. Characters between it and the
 /// player are drawn faded. When the player is gone (a result) it settles on a fixed wide
 /// framing of where he last was.
 /// </summary>
@@ -70,17 +71,18 @@ public sealed partial class ThirdPersonCamera : Component
         _framing = null;
         float dt = Time.DeltaTime;
         Orbit(followed, dt);
+        SwingForLockedTarget(followed, LockOn?.CurrentTarget, dt);
 
-        var desiredPivot = followed.Position + new Vector3(0, pivotHeight, 0);
+        var head = followed.Position + new Vector3(0, pivotHeight, 0);
         float follow = _placed ? 1f - MathF.Exp(-followSharpness * dt) : 1f;
-        _pivot = Vector3.Lerp(_pivot, desiredPivot, follow);
+        _pivot = KeptClearOfWalls(head, Vector3.Lerp(_pivot, head, follow), followed.SceneObject);
 
         // Climb at once when a wall demands it; come back down gently.
         float wanted = PitchWithRoom(followed.SceneObject);
         _viewPitch = !_placed || wanted > _viewPitch ? wanted : _viewPitch + (wanted - _viewPitch) * (1f - MathF.Exp(-3f * dt));
-        var rotation = Rotation.Euler(_viewPitch, yaw, 0);
+        var rotation = Rotation.Euler(_viewPitch, ViewYaw, 0);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float allowed = Room(back, followed.SceneObject);
+        float allowed = AllowedDistance(back, followed.SceneObject);
         // Snap in before a wall at once; ease back out. Never further out than the room.
         _currentDistance = !_placed || allowed < _currentDistance
             ? allowed

@@ -12,7 +12,7 @@ public class CommandLineParserTests
     public void Every_option_of_the_contract_is_read()
     {
         var o = Parse("--data-dir", "/tmp/d", "--headless", "--frames", "600", "--scene", "Menu",
-            "--pref", "coins=5", "--dump-prefs", "--input", "in.txt", "--screenshot", "s.png", "--bench",
+            "--pref", "coins=5", "--dump-prefs", "--input", "in.txt", "--screenshot", "s.png", "--screenshot-every", "150", "--bench",
             "--dev", "--dump-ui", "--width", "1600", "--height=900", "--fullscreen", "--asset-dir", "/a",
             "--seed", "42", "--record", "rec.txt");
 
@@ -24,6 +24,7 @@ public class CommandLineParserTests
         Assert.True(o.DumpPrefs);
         Assert.Equal("in.txt", o.InputFile);
         Assert.Equal("s.png", o.ScreenshotFile);
+        Assert.Equal(150, o.ScreenshotEvery);
         Assert.True(o.Bench);
         Assert.True(o.Developer);
         Assert.True(o.DumpUi);
@@ -68,6 +69,13 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("shots/run.png", 150, "shots/run-000150.png")]
+    [InlineData("run", 7, "run-000007")]
+    [InlineData("a.b/run.x.png", 1234567, "a.b/run.x-1234567.png")]
+    public void Numbered_screenshots_go_beside_the_named_one(string file, long frame, string expected) =>
+        Assert.Equal(expected, Parse("--screenshot", file, "--screenshot-every", "1").ScreenshotAt(frame));
+
+    [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "--frames expects a whole number")]
@@ -85,6 +93,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--pref", "=3" }, "the key is empty")]
     [InlineData(new[] { "--pref", "coins=lots" }, "'lots' is not a 32-bit integer")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a non-empty value")]
+    [InlineData(new[] { "--screenshot-every", "150" }, "--screenshot-every needs --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-every", "0" }, "--screenshot-every expects a whole number from 1")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));

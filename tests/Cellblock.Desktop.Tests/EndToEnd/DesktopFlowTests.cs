@@ -100,6 +100,32 @@ public sealed class DesktopFlowTests : ProgramTestBase
     }
 
     [WindowedFact]
+    public void QUIT_on_the_main_menu_asks_first_with_a_card_beside_that_closes_at_a_click_and_QUIT_there_ends_the_game()
+    {
+        var menu = new UiDump(Windowed([], MenuReady, "--scene", "Menu").Output);
+        var script = new List<string>
+        {
+            menu.ClickAt(MenuReady, "Canvas/Welcome/Dialog/Collect"),
+            menu.ClickAt(MenuReady + 10, "Canvas/DailyBonus/Dialog/Later"),
+        };
+        var main = new UiDump(Windowed(script, MenuReady + 20, "--scene", "Menu").Output);
+        script.Add(main.ClickAt(MenuReady + 20, "Canvas/MainMenu/Quit"));
+        var asked = new UiDump(Windowed(script, MenuReady + 40, "--scene", "Menu").Output);
+        Assert.True(asked.Has("House Ads/Exit/Card/Quit"), "QUIT did not ask whether to leave");
+        Assert.True(asked.Has("House Ads/Interstitial/Card/Close"), "no house card beside the question");
+        AssertCardsCoverNoButton(asked);
+
+        // The card's CLOSE is not under the question's shade: it closes the card and leaves the question.
+        script.Add(asked.ClickAt(MenuReady + 40, "House Ads/Interstitial/Card/Close"));
+        script.Add(asked.ClickAt(MenuReady + 60, "House Ads/Exit/Card/Quit"));
+        var quit = Windowed(script, MenuReady + 400, "--scene", "Menu");
+        var last = new UiDump(quit.Output);
+        Assert.False(last.Has("House Ads/Interstitial/Card"), "the card did not close at a click on its CLOSE");
+        Assert.True(last.Has("House Ads/Exit/Card"));
+        Assert.Matches(@"Window closed after 26\d frames", quit.LogText);
+    }
+
+    [WindowedFact]
     public void Esc_pauses_with_the_cards_beside_the_dialog_and_Esc_again_resumes()
     {
         string[] pause = [$"at {LevelReady} press Escape"];

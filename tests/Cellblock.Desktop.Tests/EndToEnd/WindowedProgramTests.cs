@@ -19,11 +19,16 @@ public sealed class WindowedProgramTests : ProgramTestBase
     {
         string png = Path.Combine(DataDir, "sandbox.png");
 
-        var result = RunWindowed("--scene", "sandbox", "--frames", "20", "--width", "1280", "--height", "720", "--screenshot", png);
+        var result = RunWindowed("--scene", "sandbox", "--frames", "20", "--width", "1280", "--height", "720", "--screenshot", png, "--screenshot-every", "8");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Load(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
+        // Every eighth frame beside it, numbered.
+        Assert.Equal(["sandbox-000008.png", "sandbox-000016.png", "sandbox.png"],
+            Directory.GetFiles(DataDir, "sandbox*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var numbered = PngImage.Load(Path.Combine(DataDir, "sandbox-000016.png"));
+        Assert.Equal((1280, 720), (numbered.Width, numbered.Height));
         Assert.True(image.DistinctColours() > 200, $"the frame is nearly flat: {image.DistinctColours()} colours");
         // The panel's own colour (#2D6FB0) beside and below its widgets, at its place on the reference canvas.
         AssertNear((0x2D, 0x6F, 0xB0), image[60, 275]);

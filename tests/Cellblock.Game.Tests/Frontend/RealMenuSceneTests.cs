@@ -103,4 +103,21 @@ public sealed class RealMenuSceneTests
         Assert.False(Pointer.IsVisible(run, "Canvas/Settings/Dialog"));
         Assert.Empty(run.Log.Errors);
     }
+
+    [Theory]
+    [InlineData("the back key")]
+    [InlineData("QUIT")]
+    public void The_main_menus_QUIT_asks_to_leave_as_the_back_key_does(string how)
+    {
+        using var run = RealMenu.Ready(RealMenu.Quiet());
+        run.Ads.Calls.Clear();
+        if (how == "QUIT")
+            Pointer.Click(run, "Canvas/MainMenu/Quit");
+        else
+            run.PressKey(Key.Escape);
+
+        Assert.Equal(["exit dialog", "interstitial 0"], run.Ads.Calls);
+        Assert.True(AdsUtility.ExitDialogShown);
+        Assert.Empty(run.Log.Errors);
+    }
 }
