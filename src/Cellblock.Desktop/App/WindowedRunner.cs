@@ -26,7 +26,8 @@ internal static class WindowedRunner
         using var textures = new TextureCache(log);
         using var fonts = new FontLibrary(log, assetRoot);
         using var renderer = new WorldRenderer(textures, log, assetRoot);
-        using var drawer = new FrameDrawer(renderer, fonts, textures, keepFrames: options.ScreenshotFile is not null);
+        using var video = new FfmpegVideoPlayer(log);
+        using var drawer = new FrameDrawer(renderer, fonts, textures, video, keepFrames: options.ScreenshotFile is not null);
         using var vibrator = new GamepadVibrator(log, () => Raylib.IsGamepadAvailable(0));
         IInputBackend devices = new RaylibInput(() => window.Fit);
         var platform = new PlatformServices
@@ -35,7 +36,7 @@ internal static class WindowedRunner
             Input = replay.Input(script is null ? devices : new CombinedInput(devices, new ScriptedInput(script))),
             Random = replay.Random,
             Audio = audio,
-            Video = new FfmpegVideoPlayer(log, eachFrame: audio.Update),
+            Video = video,
             AddressOpener = new SystemAddressOpener(log),
             Vibrator = vibrator,
             Screen = new WindowScreen(),

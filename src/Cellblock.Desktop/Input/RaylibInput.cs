@@ -27,6 +27,12 @@ internal sealed class RaylibInput : IInputBackend
             if (Raylib.IsKeyDown((KeyboardKey)key))
                 frame.KeysDown.Add(key);
         }
+        // A tap pressed and let go between two frames counts as down for this one.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (Enum.IsDefined((Key)code))
+                frame.KeysDown.Add((Key)code);
+        }
 
         var fit = _fit();
         frame.Pointer = fit.ToCanvas(Raylib.GetMousePosition());

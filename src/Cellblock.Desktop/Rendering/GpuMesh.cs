@@ -45,6 +45,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         Write(data);
     }
 
+    /// <summary>Replaces the indices only (the same triangles in another order, or fewer); they must fit the buffer.</summary>
+    public void UpdateIndices(ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length > _indexCapacity)
+            throw new ArgumentException($"{indices.Length} indices do not fit a buffer of {_indexCapacity}.", nameof(indices));
+        Rlgl.EnableVertexArray(_vao);
+        fixed (ushort* i = indices)
+            Rlgl.UpdateVertexBufferElements(_indexBuffer, i, indices.Length * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+        IndexCount = indices.Length;
+    }
+
     public void Draw()
     {
         if (IndexCount == 0)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Rendering;
 
@@ -5,11 +6,17 @@ namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
 /// The merged meshes of every static, opaque mesh renderer, uploaded once and rebuilt only
-/// when <see cref="StaticSetTracker"/> says the set changed, never per frame.
+/// when <see cref="StaticSetTracker"/> says the set changed, never per frame. Each frame only
+/// their indices are put in front-to-back order (<see cref="StaticDrawOrder"/>), as the camera
+/// has moved, and the batches are drawn nearest first.
 /// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
-    private readonly List<(StaticBatchData Data, GpuMesh Gpu)> _batches = new();
+    private readonly List<(StaticBatchData Data, GpuMesh Gpu, ushort[] Ordered)> _batches = new();
+    private readonly StaticDrawOrder _order = new();
+    private readonly List<int> _drawOrder = new();
+    private float[] _nearest = [];
+    private int[] _counts = [];
     private readonly StaticSetTracker _tracker = new();
     private readonly Func<PrimitiveMesh, MeshData> _primitives;
 
@@ -28,14 +35,15 @@ internal sealed class StaticGeometry : IDisposable
         var built = StaticBatchBuilder.Build(_tracker.Collect(registry), _primitives);
         for (int i = 0; i < built.Count; i++)
         {
+            var ordered = new ushort[built[i].Mesh.IndexCount];
             if (i < _batches.Count)
             {
                 _batches[i].Gpu.Update(built[i].Mesh);
-                _batches[i] = (built[i], _batches[i].Gpu);
+                _batches[i] = (built[i], _batches[i].Gpu, ordered);
             }
             else
             {
-                _batches.Add((built[i], new GpuMesh(built[i].Mesh, dynamic: false)));
+                _batches.Add((built[i], new GpuMesh(built[i].Mesh, dynamic: false), ordered));
             }
         }
         for (int i = _batches.Count - 1; i >= built.Count; i--)
@@ -43,17 +51,31 @@ internal sealed class StaticGeometry : IDisposable
             _batches[i].Gpu.Dispose();
             _batches.RemoveAt(i);
         }
+        _nearest = new float[_batches.Count];
+        _counts = new int[_batches.Count];
         Rebuilds++;
     }
 
-    /// <summary>Draws the batches the camera can see; returns (draw calls, triangles, vertices).</summary>
-    public (int Draws, int Triangles, int Vertices) Draw(LitPipeline pipeline, TextureCache textures, in Frustum frustum)
+    /// <summary>Draws the batches the camera can see, nearest first; returns (draw calls, triangles, vertices).</summary>
+    public (int Draws, int Triangles, int Vertices) Draw(LitPipeline pipeline, TextureCache textures, in Frustum frustum, Vector3 eye)
     {
-        int draws = 0, triangles = 0, vertices = 0;
-        foreach (var (data, gpu) in _batches)
+        for (int i = 0; i < _batches.Count; i++)
         {
+            var (data, _, ordered) = _batches[i];
             if (!frustum.Intersects(data.Centre, data.Radius))
+            {
+                _nearest[i] = float.PositiveInfinity;
                 continue;
+            }
+            (_counts[i], _nearest[i]) = _order.Order(data, eye, frustum, ordered);
+        }
+        _order.SortBatches(_nearest, _drawOrder);
+
+        int draws = 0, triangles = 0, vertices = 0;
+        foreach (int i in _drawOrder)
+        {
+            var (data, gpu, ordered) = _batches[i];
+            gpu.UpdateIndices(ordered.AsSpan(0, _counts[i]));
             pipeline.BindWorld(MaterialLook.Baked(data.Material, textures));
             gpu.Draw();
             draws++;
@@ -65,7 +87,7 @@ internal sealed class StaticGeometry : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in _batches)
+        foreach (var (_, gpu, _) in _batches)
             gpu.Dispose();
         _batches.Clear();
     }

@@ -24,11 +24,12 @@ internal sealed class UiPainter
         _textures = textures;
     }
 
-    public void Draw(IReadOnlyList<UiElement> elements, CanvasFit fit, Selectable? focused)
+    /// <summary>Draws <paramref name="elements"/> from <paramref name="first"/> on (those before are hidden).</summary>
+    public void Draw(IReadOnlyList<UiElement> elements, CanvasFit fit, Selectable? focused, int first = 0)
     {
         Rectangle? focusRect = null;
         // By index: a foreach over the interface would box its enumerator every frame.
-        for (int i = 0; i < elements.Count; i++)
+        for (int i = Math.Max(first, 0); i < elements.Count; i++)
         {
             var element = elements[i];
             var o = element.Object;
@@ -40,7 +41,7 @@ internal sealed class UiPainter
                 SliderPainter.Draw(slider, rect, fit.Scale, o.GetComponent<Graphic>()?.Color);
                 continue;
             }
-            var state = o.GetComponent<Selectable>() is { Enabled: true } s ? s.State : SelectionState.Normal;
+            var state = o.GetComponent<Selectable>() is { Enabled: true } s ? s.ShownState : SelectionState.Normal;
             bool tinted = false;
             EngineColor Tint(EngineColor c)
             {

@@ -7,9 +7,11 @@ namespace Cellblock.Desktop.Video;
 
 /// <summary>
 /// Full-screen video in the window: frames decoded by ffmpeg on a worker, uploaded on the main
-/// thread, drawn letterboxed over black. A click, key or gamepad button cancels when allowed.
+/// thread and drawn letterboxed over black, one step per frame of the game's loop (so the input
+/// of every source, scripts included, can skip it). The loop is held to the video's rate while
+/// it plays.
 /// </summary>
-internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer
+internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer, IDisposable
 {
     public const int FrameWidth = 1280;
     public const int FrameHeight = 720;
@@ -17,91 +19,96 @@ internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer
 
     private readonly Log _log;
     private readonly string _ffmpeg;
-    private readonly Action? _eachFrame;
+    private FfmpegDecoder? _decoder;
+    private Texture2D _texture;
+    private Stopwatch _clock = new();
+    private string _name = "";
+    private int _shown;
 
-    /// <param name="eachFrame">Work that must go on while the video holds the frame loop (streamed music).</param>
-    public FfmpegVideoPlayer(Log log, string ffmpeg = "ffmpeg", Action? eachFrame = null)
+    public FfmpegVideoPlayer(Log log, string ffmpeg = "ffmpeg")
     {
         _log = log;
         _ffmpeg = ffmpeg;
-        _eachFrame = eachFrame;
     }
 
-    public void PlayFullScreen(string path, bool cancelOnInput)
+    public bool IsPlaying => _decoder is not null;
+
+    public void PlayFullScreen(string path)
     {
+        Stop();
         if (!File.Exists(path))
         {
             _log.Info($"Video '{path}' was not found; skipped.");
             return;
         }
-        using var decoder = FfmpegDecoder.Start(path, FrameWidth, FrameHeight, FramesPerSecond, out string? whyNot, _ffmpeg);
+        var decoder = FfmpegDecoder.Start(path, FrameWidth, FrameHeight, FramesPerSecond, out string? whyNot, _ffmpeg);
         if (decoder is null)
         {
             _log.Info($"Video '{Path.GetFileName(path)}' skipped: {whyNot}.");
             return;
         }
-
         var image = Raylib.GenImageColor(FrameWidth, FrameHeight, Raylib_cs.Color.Black);
-        var texture = Raylib.LoadTextureFromImage(image);
+        _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        try
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        _decoder = decoder;
+        _name = Path.GetFileName(path);
+        _shown = 0;
+        _clock = Stopwatch.StartNew();
+        _log.Info($"Video '{_name}' playing (a click, key or button skips it).");
+    }
+
+    /// <summary>Shows the frame that is due (waiting for it when the game runs ahead); ends the video after its last.</summary>
+    public void DrawFrame()
+    {
+        if (_decoder is not { } decoder)
+            return;
+        int due = (int)(_clock.Elapsed.TotalSeconds * decoder.FramesPerSecond) + 1;
+        if (_shown >= due && !decoder.Finished)
+            Raylib.WaitTime((double)_shown / decoder.FramesPerSecond - _clock.Elapsed.TotalSeconds);
+        while (_shown < due && decoder.TryTake(out byte[] frame))
         {
-            _log.Info($"Video '{Path.GetFileName(path)}' playing{(cancelOnInput ? " (a click, key or button skips it)" : "")}.");
-            bool cancelled = Play(decoder, texture, cancelOnInput, out int shown);
+            fixed (byte* pixels = frame)
+                Raylib.UpdateTexture(_texture, pixels);
+            decoder.Recycle(frame);
+            _shown++;
+        }
+        if (decoder.Finished)
+        {
             string errors = decoder.Errors;
-            if (shown == 0 && errors.Length > 0)
-                _log.Error($"Video '{Path.GetFileName(path)}' could not be decoded: {errors}");
+            if (_shown == 0 && errors.Length > 0)
+                _log.Error($"Video '{_name}' could not be decoded: {errors}");
             else
-                _log.Info($"Video '{Path.GetFileName(path)}' {(cancelled ? "cancelled" : "ended")} after {shown} frames.");
+                _log.Info($"Video '{_name}' ended after {_shown} frames.");
+            Release();
+            return;
         }
-        finally
-        {
-            Raylib.UnloadTexture(texture);
-        }
-    }
-
-    private bool Play(FfmpegDecoder decoder, Texture2D texture, bool cancelOnInput, out int shown)
-    {
-        shown = 0;
-        var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
-        {
-            if (cancelOnInput && CancelPressed())
-                return true;
-            int due = (int)(clock.Elapsed.TotalSeconds * decoder.FramesPerSecond) + 1;
-            while (shown < due && decoder.TryTake(out byte[] frame))
-            {
-                fixed (byte* pixels = frame)
-                    Raylib.UpdateTexture(texture, pixels);
-                decoder.Recycle(frame);
-                shown++;
-            }
-            if (decoder.Finished)
-                return false;
-            _eachFrame?.Invoke();
-            Draw(texture);
-        }
-        return true;
-    }
-
-    private static void Draw(Texture2D texture)
-    {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        var fit = CanvasFit.Fit(width, height, texture.Width, texture.Height);
-        Raylib.BeginDrawing();
+        var fit = CanvasFit.Fit(width, height, _texture.Width, _texture.Height);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.DrawTexturePro(texture,
-            new Rectangle(0, 0, texture.Width, texture.Height),
-            new Rectangle(fit.OffsetX, fit.OffsetY, texture.Width * fit.Scale, texture.Height * fit.Scale),
+        Raylib.DrawTexturePro(_texture,
+            new Rectangle(0, 0, _texture.Width, _texture.Height),
+            new Rectangle(fit.OffsetX, fit.OffsetY, _texture.Width * fit.Scale, _texture.Height * fit.Scale),
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
     }
 
-    private static bool CancelPressed() =>
-        Raylib.GetKeyPressed() != 0
-        || Raylib.IsMouseButtonPressed(MouseButton.Left)
-        || Raylib.IsMouseButtonPressed(MouseButton.Right)
-        || (Raylib.IsGamepadAvailable(0) && Raylib.GetGamepadButtonPressed() != (int)Raylib_cs.GamepadButton.Unknown);
+    public void Stop()
+    {
+        if (_decoder is null)
+            return;
+        _log.Info($"Video '{_name}' cancelled after {_shown} frames.");
+        Release();
+    }
+
+    private void Release()
+    {
+        _decoder?.Dispose();
+        _decoder = null;
+        if (_texture.Id != 0)
+            Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+
+    public void Dispose() => Release();
 }

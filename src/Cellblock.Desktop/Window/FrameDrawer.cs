@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Ui;
+using Cellblock.Desktop.Video;
 using Cellblock.Engine;
 using Raylib_cs;
 
@@ -14,6 +15,7 @@ namespace Cellblock.Desktop.Window;
 internal sealed unsafe class FrameDrawer : IDisposable
 {
     private readonly WorldRenderer _renderer;
+    private readonly FfmpegVideoPlayer _video;
     private readonly FontLibrary _fonts;
     private readonly UiPainter _ui;
     private readonly WorldCanvasPainter _worldCanvases;
@@ -23,9 +25,12 @@ internal sealed unsafe class FrameDrawer : IDisposable
     private World? _lastWorld;
     private (int Width, int Height) _lastSize;
     private bool _windowFrameOpen;
+    private Scene? _coveredScene;
+    private int _coveredFrames;
 
-    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, bool keepFrames)
+    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, FfmpegVideoPlayer video, bool keepFrames)
     {
+        _video = video;
         _renderer = renderer;
         _fonts = fonts;
         _ui = new UiPainter(fonts, textures);
@@ -64,9 +69,37 @@ internal sealed unsafe class FrameDrawer : IDisposable
     private void DrawContents(World world, int width, int height)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _renderer.Draw(world, width, height);
-        _worldCanvases.Draw(world, _project);
-        _ui.Draw(world.Ui.Layout(), CanvasFit.For(width, height), world.Ui.Focused);
+        // A playing video covers everything.
+        _video.DrawFrame();
+        if (_video.IsPlaying)
+            return;
+        var elements = world.Ui.Layout();
+        int cover = ScreenCover.TopmostCover(elements);
+        if (ShowsWorld(world, cover >= 0))
+        {
+            _renderer.Draw(world, width, height);
+            _worldCanvases.Draw(world, _project);
+        }
+        _ui.Draw(elements, CanvasFit.For(width, height), world.Ui.Focused, Math.Max(cover, 0));
+    }
+
+    /// <summary>
+    /// Whether the 3D world is drawn this frame. Under a loading screen (any opaque full-screen
+    /// panel) it cannot be seen, so it is skipped, except once: in a scene's second covered frame
+    /// it is drawn behind the cover, which readies its meshes, textures and shaders before the
+    /// cover lifts. The first frame of a scene so stays quick, and lifting the cover does not hitch.
+    /// </summary>
+    private bool ShowsWorld(World world, bool covered)
+    {
+        var scene = world.Scenes.ActiveScene;
+        if (scene != _coveredScene)
+        {
+            _coveredScene = scene;
+            _coveredFrames = 0;
+        }
+        if (!covered)
+            return true;
+        return ++_coveredFrames == 2;
     }
 
     /// <summary>Shows the frame in the window, dimmed with a notice while paused.</summary>

@@ -112,8 +112,11 @@ public sealed class Animator : Component
 
     private void TryTransition()
     {
-        foreach (var t in _controller!.Transitions)
+        // By index throughout: the controller's lists are interfaces, whose enumerators would be garbage every frame.
+        var transitions = _controller!.Transitions;
+        for (int ti = 0; ti < transitions.Count; ti++)
         {
+            var t = transitions[ti];
             if (t.From != "*" && t.From != _state!.Name)
                 continue;
             if (t.From == "*" && t.To == _state!.Name && !UsesTrigger(t))
@@ -122,10 +125,10 @@ public sealed class Animator : Component
                 continue;
             if (!AllHold(t))
                 continue;
-            foreach (var c in t.Conditions)
+            for (int ci = 0; ci < t.Conditions.Count; ci++)
             {
-                if (IsTrigger(c.Parameter))
-                    _triggers.Remove(c.Parameter);
+                if (IsTrigger(t.Conditions[ci].Parameter))
+                    _triggers.Remove(t.Conditions[ci].Parameter);
             }
             EnterState(_controller.GetState(t.To), t.BlendSeconds);
             return;
@@ -135,9 +138,9 @@ public sealed class Animator : Component
     // Loops, not LINQ: transitions are tested every frame for every animator.
     private bool UsesTrigger(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        for (int i = 0; i < t.Conditions.Count; i++)
         {
-            if (IsTrigger(c.Parameter))
+            if (IsTrigger(t.Conditions[i].Parameter))
                 return true;
         }
         return false;
@@ -145,9 +148,9 @@ public sealed class Animator : Component
 
     private bool AllHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        for (int i = 0; i < t.Conditions.Count; i++)
         {
-            if (!Holds(c))
+            if (!Holds(t.Conditions[i]))
                 return false;
         }
         return true;
@@ -155,9 +158,10 @@ public sealed class Animator : Component
 
     private bool IsTrigger(string parameter)
     {
-        foreach (var p in _controller!.Parameters)
+        var parameters = _controller!.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
         {
-            if (p.Name == parameter && p.Kind == AnimatorParameterKind.Trigger)
+            if (parameters[i].Name == parameter && parameters[i].Kind == AnimatorParameterKind.Trigger)
                 return true;
         }
         return false;
@@ -196,8 +200,10 @@ public sealed class Animator : Component
 
     private void ApplyTracks(AnimatorState state, float time)
     {
-        foreach (var track in state.Tracks)
+        var tracks = state.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
             if (target is null)
                 continue;

@@ -130,5 +130,16 @@ public sealed class AnimatorController
 
     public bool HasState(string name) => _states.ContainsKey(name);
 
+    /// <summary>The first state that plays <paramref name="clip"/>, or null; allocates nothing (renderers ask every frame of a blend).</summary>
+    public AnimatorState? StateWithClip(string clip)
+    {
+        foreach (var state in _states.Values)
+        {
+            if (state.Clip == clip)
+                return state;
+        }
+        return null;
+    }
+
     public override string ToString() => Name;
 }

@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly Snapshots _snapshots = new();
+    private readonly List<Component> _parked = new();
     private bool _updatersDirty;
 
     public Lifecycle(World world) => _world = world;
@@ -170,7 +171,7 @@ internal sealed class Lifecycle
     {
         if (_pendingStartNext.Count == 0)
             return;
-        var parked = new List<Component>();
+        var parked = _parked;
         // Starts may create more components; those start in this same walk.
         while (_pendingStartNext.Count > 0)
         {
@@ -198,6 +199,7 @@ internal sealed class Lifecycle
         }
         // Awake but inactive or disabled: they start in the first walk that finds them enabled.
         _pendingStartNext.AddRange(parked);
+        parked.Clear();
     }
 
     public void RunUpdates() => RunEveryFrame(_updaters, static c => c.Update(), nameof(Component.Update));

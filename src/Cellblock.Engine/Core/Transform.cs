@@ -137,12 +137,16 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked as spans: animation tracks find their targets by path every frame.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+                continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.SceneObject.Name == part)
+                if (part.SequenceEqual(child.SceneObject.Name))
                 {
                     next = child;
                     break;

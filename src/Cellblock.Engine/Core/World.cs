@@ -189,6 +189,7 @@ public sealed class World : IDisposable
 
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        Device.SkipVideoOnPress(Input);
         Ui.ProcessInput(Input);
 
         Phase = FramePhase.Update;

@@ -41,7 +41,16 @@ public sealed class KeyBindings
         return action;
     }
 
-    public ActionBinding? Find(string name) => _actions.Find(a => a.Name == name);
+    public ActionBinding? Find(string name)
+    {
+        // A loop, not a predicate: actions are looked up many times a frame.
+        foreach (var action in _actions)
+        {
+            if (action.Name == name)
+                return action;
+        }
+        return null;
+    }
 
     public ActionBinding this[string name] =>
         Find(name) ?? throw new KeyNotFoundException($"No input action '{name}' is defined (known: {string.Join(", ", _actions.Select(a => a.Name))}).");
@@ -131,9 +140,11 @@ public sealed class KeyBindings
         var a = this[action];
         if (IsHeld(input, a.Binding))
             return true;
-        foreach (var alternate in a.Alternates)
+        // By index: a foreach over the interface would box its enumerator on every key check.
+        var alternates = a.Alternates;
+        for (int i = 0; i < alternates.Count; i++)
         {
-            if (IsHeld(input, alternate))
+            if (IsHeld(input, alternates[i]))
                 return true;
         }
         return false;
@@ -145,9 +156,10 @@ public sealed class KeyBindings
         var a = this[action];
         if (WentDown(input, a.Binding))
             return true;
-        foreach (var alternate in a.Alternates)
+        var alternates = a.Alternates;
+        for (int i = 0; i < alternates.Count; i++)
         {
-            if (WentDown(input, alternate))
+            if (WentDown(input, alternates[i]))
                 return true;
         }
         return false;

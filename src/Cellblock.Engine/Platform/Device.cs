@@ -52,6 +52,27 @@ public sealed class Device
 
     public void Vibrate(float seconds = DefaultVibrationSeconds, float strength = 1f) => _vibrator.Vibrate(seconds, strength);
 
-    /// <summary>Plays a video file full-screen; blocks until it ends or is cancelled.</summary>
-    public void PlayVideo(string path, bool cancelOnInput = true) => _video.PlayFullScreen(path, cancelOnInput);
+    private bool _videoSkippable;
+
+    /// <summary>
+    /// Starts a video full-screen; it shows over everything while the frames go on, until it ends
+    /// or, with <paramref name="cancelOnInput"/>, a key, click or button is pressed.
+    /// </summary>
+    public void PlayVideo(string path, bool cancelOnInput = true)
+    {
+        _videoSkippable = cancelOnInput;
+        _video.PlayFullScreen(path);
+    }
+
+    /// <summary>True while a video started by <see cref="PlayVideo"/> plays.</summary>
+    public bool VideoPlaying => _video.IsPlaying;
+
+    /// <summary>A press this frame skips a skippable video, and goes no further (it clicks nothing beneath).</summary>
+    internal void SkipVideoOnPress(Input input)
+    {
+        if (!_videoSkippable || !_video.IsPlaying || !input.AnyPressed)
+            return;
+        _video.Stop();
+        input.TakePresses();
+    }
 }

@@ -1,9 +1,19 @@
 namespace Cellblock.Engine;
 
-/// <summary>Plays a video full-screen and returns when it ends or the player cancels it.</summary>
+/// <summary>
+/// Plays a video full-screen over everything while the frame loop goes on; the engine skips it
+/// when a key, click or button is pressed (from any input source, scripts included).
+/// </summary>
 public interface IVideoPlayer
 {
-    void PlayFullScreen(string path, bool cancelOnInput);
+    /// <summary>Starts the video; a player that cannot show it logs why and is not playing.</summary>
+    void PlayFullScreen(string path);
+
+    /// <summary>True from the start of a video until it ends or is stopped.</summary>
+    bool IsPlaying { get; }
+
+    /// <summary>Ends the video now (skipped).</summary>
+    void Stop();
 }
 
 /// <summary>Returns at once; remembers what it was asked to play.</summary>
@@ -13,5 +23,11 @@ public sealed class SkippingVideoPlayer : IVideoPlayer
 
     public IReadOnlyList<string> Played => _played;
 
-    public void PlayFullScreen(string path, bool cancelOnInput) => _played.Add(path);
+    public bool IsPlaying => false;
+
+    public void PlayFullScreen(string path) => _played.Add(path);
+
+    public void Stop()
+    {
+    }
 }

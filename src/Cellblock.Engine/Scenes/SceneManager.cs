@@ -104,17 +104,23 @@ public sealed class SceneManager
         if (_requested is not { } request)
             return;
         _requested = null;
+        LoadRequested(request.Name, request.Index);
+    }
+
+    // Apart from ApplyPending, which runs every frame: its closure would be made on every call.
+    private void LoadRequested(string name, int index)
+    {
         TimedScene prepared;
         try
         {
-            prepared = Timed(() => SourceFor(request.Name).Prepare(request.Name));
+            prepared = Timed(() => SourceFor(name).Prepare(name));
         }
         catch (SceneLoadException e)
         {
-            _world.Log.Error($"Scene '{request.Name}' failed to load: {e.Message}");
+            _world.Log.Error($"Scene '{name}' failed to load: {e.Message}");
             throw;
         }
-        Switch(prepared, request.Index);
+        Switch(prepared, index);
     }
 
     private static TimedScene Timed(Func<PreparedScene> prepare)

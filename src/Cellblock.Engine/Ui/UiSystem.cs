@@ -113,9 +113,10 @@ public sealed class UiSystem
         var elements = _elements;
         for (var o = hit.Value.Object; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is IPointerHandler handler && c.IsActiveAndEnabled)
+                if (components[i] is IPointerHandler handler && components[i].IsActiveAndEnabled)
                     return (handler, RectOf(elements, o));
             }
             if (o.GetComponent<Canvas>() is not null)

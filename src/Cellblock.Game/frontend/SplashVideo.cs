@@ -31,6 +31,14 @@ public sealed class SplashVideo : Component
             else
                 Log.Error($"Splash: the logo video '{name}' is missing; going on to the menu.");
         }
+        StartRoutine(MenuAfterVideo());
+    }
+
+    /// <summary>The menu loads once the video has ended or been skipped (at once when none plays).</summary>
+    private IEnumerator<Wait> MenuAfterVideo()
+    {
+        while (World.Device.VideoPlaying)
+            yield return Wait.NextFrame;
         Scenes.Load(MenuBuildIndex);
     }
 }

@@ -47,18 +47,22 @@ public sealed class OnScreenControls : Component
         return _keysInUse;
     }
 
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+
     private bool KeysOrPadPlay()
     {
         KitActions.EnsureDefined(Input.Bindings);
-        foreach (var action in KitActions.Played)
+        var played = KitActions.Played;
+        for (int i = 0; i < played.Count; i++)
         {
-            if (Input.GetAction(action))
+            // By index: the list is an interface, and this runs every frame.
+            if (Input.GetAction(played[i]))
                 return true;
         }
         if (Input.GetStick(GamepadAxis.LeftX, GamepadAxis.LeftY) != System.Numerics.Vector2.Zero
             || Input.GetStick(GamepadAxis.RightX, GamepadAxis.RightY) != System.Numerics.Vector2.Zero)
             return true;
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in Buttons)
         {
             if (Input.GetButton(button))
                 return true;

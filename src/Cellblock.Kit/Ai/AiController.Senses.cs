@@ -10,8 +10,6 @@ public sealed partial class AiController
     /// <summary>Sight lines tried nearest-first by picking before the rest are sorted.</summary>
     private const int NearestPicks = 4;
 
-    private readonly List<int> _nearby = new();
-    private readonly List<(float Distance, int Order)> _candidates = new();
     private float _senseTime;
     private double _lastNoticed;
 
@@ -73,36 +71,38 @@ public sealed partial class AiController
     {
         var registry = KitRegistry.For(World);
         var characters = registry.Characters;
+        var nearby = registry.SightNearby;
+        var candidates = registry.SightCandidates;
         var here = Transform.Position;
         float range = MathF.Max(maxDetectionDistance, minDetectionDistance);
-        registry.Map.Near(registry, Time.FrameCount, here, range, _nearby, inOrder: false);
+        registry.Map.Near(registry, Time.FrameCount, here, range, nearby, inOrder: false);
         // Cheap tests first; sight lines after, nearest first, so the first one seen is the answer.
-        _candidates.Clear();
-        foreach (int i in _nearby)
+        candidates.Clear();
+        foreach (int i in nearby)
         {
             var other = characters[i];
             if (other == this || other.isDead || !tagsToDetect.Contains(other.Tag))
                 continue;
             float distance = Vector3.Distance(other.Transform.Position, here);
             if (distance <= range)
-                _candidates.Add((distance, i));
+                candidates.Add((distance, i));
         }
         // The nearest is usually seen: pick out the nearest a few times, then sort what is left.
-        for (int tries = 0; tries < NearestPicks && _candidates.Count > 0; tries++)
+        for (int tries = 0; tries < NearestPicks && candidates.Count > 0; tries++)
         {
             int pick = 0;
-            for (int c = 1; c < _candidates.Count; c++)
+            for (int c = 1; c < candidates.Count; c++)
             {
-                if (_candidates[c].CompareTo(_candidates[pick]) < 0)
+                if (candidates[c].CompareTo(candidates[pick]) < 0)
                     pick = c;
             }
-            if (CanNotice(characters[_candidates[pick].Order]))
-                return characters[_candidates[pick].Order];
-            _candidates[pick] = _candidates[^1];
-            _candidates.RemoveAt(_candidates.Count - 1);
+            if (CanNotice(characters[candidates[pick].Order]))
+                return characters[candidates[pick].Order];
+            candidates[pick] = candidates[^1];
+            candidates.RemoveAt(candidates.Count - 1);
         }
-        _candidates.Sort();
-        foreach (var (_, order) in _candidates)
+        candidates.Sort();
+        foreach (var (_, order) in candidates)
         {
             if (CanNotice(characters[order]))
                 return characters[order];

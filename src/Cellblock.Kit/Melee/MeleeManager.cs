@@ -37,8 +37,9 @@ public sealed partial class MeleeManager : Component
     public Transform? weaponPivot;
 
     private readonly HashSet<object> _struck = new();
-    private readonly List<HealthController> _characterBuffer = new();
-    private readonly List<int> _nearby = new();
+    // Room for a crowded neighbourhood from the start, so a brawl does not grow them bit by bit.
+    private readonly List<HealthController> _characterBuffer = new(32);
+    private readonly List<int> _nearby = new(32);
 
     /// <summary>The record of this manager's blows, filled again for each one.</summary>
     private readonly Damage _blow = new();

@@ -6,8 +6,21 @@ namespace Cellblock.Rendering;
 /// <summary>One static renderer as the merge sees it.</summary>
 public readonly record struct StaticItem(PrimitiveMesh Mesh, Material? Material, Matrix4x4 World);
 
-/// <summary>Merged geometry of one material: world-space vertices with the tiling baked in, and its bounds.</summary>
-public sealed record StaticBatchData(Material? Material, MeshData Mesh, Vector3 Centre, float Radius, int Renderers);
+/// <summary>
+/// Merged geometry of one material: world-space vertices with the tiling baked in, its bounds,
+/// and where each renderer's triangles lie in the indices (for drawing them nearest first).
+/// </summary>
+public sealed record StaticBatchData(Material? Material, MeshData Mesh, Vector3 Centre, float Radius, IReadOnlyList<StaticBatchItem> Items)
+{
+    public int Renderers => Items.Count;
+}
+
+/// <summary>One merged renderer: its run of indices and its world bounds.</summary>
+public readonly record struct StaticBatchItem(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max)
+{
+    public Vector3 Centre => (Min + Max) * 0.5f;
+    public float Radius => Vector3.Distance(Max, Centre);
+}
 
 /// <summary>
 /// Merges static renderers into as few meshes as possible: one per material, split only where
@@ -47,7 +60,7 @@ public static class StaticBatchBuilder
     private static void Merge(Material? material, List<StaticItem> items, Func<PrimitiveMesh, MeshData> primitives, List<StaticBatchData> into)
     {
         var mesh = new MeshData(1024, 1536);
-        int count = 0;
+        var parts = new List<StaticBatchItem>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var item in items)
@@ -55,23 +68,28 @@ public static class StaticBatchBuilder
             var source = primitives(item.Mesh);
             if (!mesh.HasRoomFor(source.VertexCount))
             {
-                into.Add(Finish(material, mesh, min, max, count));
+                into.Add(Finish(material, mesh, min, max, parts));
                 mesh = new MeshData(1024, 1536);
-                count = 0;
+                parts = new List<StaticBatchItem>();
                 min = new Vector3(float.MaxValue);
                 max = new Vector3(float.MinValue);
             }
-            Append(mesh, source, item, material?.TextureTiling ?? 0f, ref min, ref max);
-            count++;
+            int firstIndex = mesh.IndexCount;
+            var itemMin = new Vector3(float.MaxValue);
+            var itemMax = new Vector3(float.MinValue);
+            Append(mesh, source, item, material?.TextureTiling ?? 0f, ref itemMin, ref itemMax);
+            parts.Add(new StaticBatchItem(firstIndex, mesh.IndexCount - firstIndex, itemMin, itemMax));
+            min = Vector3.Min(min, itemMin);
+            max = Vector3.Max(max, itemMax);
         }
-        if (count > 0)
-            into.Add(Finish(material, mesh, min, max, count));
+        if (parts.Count > 0)
+            into.Add(Finish(material, mesh, min, max, parts));
     }
 
-    private static StaticBatchData Finish(Material? material, MeshData mesh, Vector3 min, Vector3 max, int count)
+    private static StaticBatchData Finish(Material? material, MeshData mesh, Vector3 min, Vector3 max, List<StaticBatchItem> parts)
     {
         var centre = (min + max) * 0.5f;
-        return new StaticBatchData(material, mesh, centre, Vector3.Distance(max, centre), count);
+        return new StaticBatchData(material, mesh, centre, Vector3.Distance(max, centre), parts);
     }
 
     /// <summary>Appends <paramref name="source"/> placed by <paramref name="item"/>, widening the bounds.</summary>

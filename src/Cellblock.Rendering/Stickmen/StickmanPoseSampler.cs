@@ -35,7 +35,7 @@ public sealed class StickmanPoseSampler
             return;
         }
 
-        var previousState = FindByClip(controller, animator.PreviousClip);
+        var previousState = controller.StateWithClip(animator.PreviousClip);
         StickmanPoses.Evaluate(animator.PreviousClip, TimeOf(animator.PreviousClip, animator.PreviousTime, previousState, seconds), _previous);
         StickmanPoses.Evaluate(animator.CurrentClip, currentTime, _current);
         float t = animator.Blend;
@@ -54,16 +54,6 @@ public sealed class StickmanPoseSampler
         float ratio = stateTime / length;
         float phase = loops ? Fraction(ratio) : Math.Clamp(ratio, 0f, 1f);
         return new ClipTime(seconds, phase);
-    }
-
-    private static AnimatorState? FindByClip(AnimatorController controller, string clip)
-    {
-        foreach (var s in controller.States)
-        {
-            if (s.Clip == clip)
-                return s;
-        }
-        return null;
     }
 
     private static float Fraction(float x) => x - MathF.Floor(x);

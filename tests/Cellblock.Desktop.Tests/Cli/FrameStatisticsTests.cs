@@ -92,4 +92,20 @@ public class FrameStatisticsTests
         Assert.True(match.Success, line);
         Assert.True(int.Parse(match.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture) >= 1, line);
     }
+
+    [Fact]
+    public void The_first_frame_of_each_scene_is_reported_with_the_showing_of_it()
+    {
+        var stats = new FrameStatistics();
+        stats.Add(updateMs: 40, drawMs: 30);
+        stats.MarkSceneStart("Menu");
+        stats.AddToLastDraw(5);
+        stats.Add(updateMs: 1, drawMs: 2);
+        stats.Add(updateMs: 20, drawMs: 10);
+        stats.MarkSceneStart("Level1");
+
+        var lines = stats.Format().Split('\n').Where(l => l.StartsWith("bench scene_first_frame_ms", StringComparison.Ordinal));
+
+        Assert.Equal(["bench scene_first_frame_ms 75.000 Menu", "bench scene_first_frame_ms 30.000 Level1"], lines);
+    }
 }

@@ -94,6 +94,7 @@ public sealed class HeadlessProgramTests : ProgramTestBase
         // Loading the scene allocates, so the run as a whole cannot have allocated nothing.
         Assert.Matches(@"bench alloc_bytes median \d+ p95 \d+ max [1-9]\d* total [1-9]\d*\n", result.Output);
         Assert.Matches(@"bench gc gen0 \d+ gen1 \d+ gen2 \d+\n", result.Output);
+        Assert.Matches(@"bench scene_first_frame_ms \d+\.\d{3} sandbox\n", result.Output);
     }
 
     [Fact]

@@ -65,16 +65,33 @@ public sealed class WindowedProgramTests : ProgramTestBase
     }
 
     [WindowedFact]
-    public void The_splash_plays_its_logo_video_in_the_window_and_the_run_goes_on()
+    public void The_splash_plays_its_logo_video_in_the_window_and_the_menu_follows()
     {
-        var result = RunWindowed("--frames", "30");
+        // The loop keeps to the video's 30 frames a second while it plays: 400 frames outlast it.
+        var result = RunWindowed("--frames", "400");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var played = System.Text.RegularExpressions.Regex.Match(result.LogText, @"Video '(\w+\.mp4)' ended after (\d+) frames\.");
         Assert.True(played.Success, result.ToString());
         // The logo videos run 2 to 4 seconds at 30 frames a second.
         Assert.InRange(int.Parse(played.Groups[2].Value), 55, 125);
-        Assert.Contains("Window closed after 30 frames.", result.LogText, StringComparison.Ordinal);
+        Assert.Contains("Scene 'Menu' loaded", result.LogText, StringComparison.Ordinal);
+        Assert.True(result.LogText.IndexOf("Scene 'Menu' loaded", StringComparison.Ordinal) > played.Index, "the menu came before the video's end");
+        Assert.Contains("Window closed after 400 frames.", result.LogText, StringComparison.Ordinal);
+    }
+
+    [WindowedFact]
+    public void A_scripted_click_skips_the_splash_video_at_once()
+    {
+        string script = WriteFile("skip.txt", "at 5 click 640 360\n");
+
+        var result = RunWindowed("--frames", "40", "--input", script, "--bench");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Matches(@"Video '\w+\.mp4' cancelled after \d+ frames\.", result.LogText);
+        Assert.DoesNotContain("ended after", result.LogText, StringComparison.Ordinal);
+        // The menu is up well before the run's 40 frames are over.
+        Assert.Matches(@"bench scene_first_frame_ms \d+\.\d{3} Menu\n", result.Output);
     }
 
     [WindowedFact]

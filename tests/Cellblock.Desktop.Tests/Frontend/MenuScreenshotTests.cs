@@ -20,9 +20,10 @@ public sealed class MenuScreenshotTests : ProgramTestBase
         Assert.Null(_display.Problem);
         string png = Path.Combine(DataDir, "menu.png");
 
-        // No one-time panels, so the main menu itself is in view once the loading screen has gone.
+        // No one-time panels, so the main menu itself is in view once the loading screen has gone
+        // (3 s; with the yard hidden beneath it those frames are quick, so count plenty).
         var result = RunWith(new Dictionary<string, string?> { ["DISPLAY"] = _display.Display },
-            "--scene", "Menu", "--frames", "600", "--width", "1280", "--height", "720",
+            "--scene", "Menu", "--frames", "2000", "--width", "1280", "--height", "720",
             "--pref", "welcomebonus=0", "--pref", "DAILY_BONUS_DONT_SHOW_AGAIN=0", "--screenshot", png);
 
         Assert.True(result.ExitCode == 0, result.ToString());

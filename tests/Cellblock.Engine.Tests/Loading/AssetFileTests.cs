@@ -75,6 +75,29 @@ public sealed class AssetFileTests : IDisposable
     }
 
     [Fact]
+    public void Each_texture_a_scene_names_is_announced_once_while_the_scene_loads()
+    {
+        _folder.Touch("textures/tex-bricks.png", "textures/tex-wood.png", "textures/unused.png");
+        _folder.Write("materials/Bricks.yaml", "texture: tex-bricks\n");
+        _folder.Write("materials/Wood.yaml", "texture: tex-wood\n");
+        _folder.Write("scenes/Test.yaml", """
+            objects:
+              - { name: A, components: [ { MeshRenderer: { Material: Bricks } } ] }
+              - { name: B, components: [ { MeshRenderer: { Material: Wood } } ] }
+              - { name: C, components: [ { MeshRenderer: { Material: Bricks } } ] }
+            """);
+        using var scene = new LoadedScene(_folder.Root);
+        var found = new List<Texture>();
+        scene.World.Assets.TextureFound += found.Add;
+
+        scene.World.Scenes.LoadNow("Test");
+
+        Assert.Equal(["tex-bricks", "tex-wood"], found.Select(t => t.Name).Order());
+        Assert.All(found, t => Assert.True(File.Exists(t.Path), t.Path));
+        Assert.Same(found.Single(t => t.Name == "tex-bricks"), scene.Get<MeshRenderer>("/A").Material!.MainTexture);
+    }
+
+    [Fact]
     public void A_controller_file_gives_parameters_states_and_transitions()
     {
         _folder.Write("animators/Guard.yaml", GuardController);

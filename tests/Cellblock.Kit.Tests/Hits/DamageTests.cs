@@ -80,6 +80,27 @@ public class DamageTests
     }
 
     [Fact]
+    public void A_record_filled_again_forgets_the_last_blow()
+    {
+        using var world = new World();
+        var blow = new Damage(30)
+        {
+            staminaBlockCost = 9,
+            ignoreDefense = true,
+            sender = world.CreateObject("Attacker").Transform,
+            hitPosition = new Vector3(1, 2, 3),
+            reaction_id = 5,
+            attackName = "Punch",
+        };
+
+        blow.Reset(12);
+
+        Assert.Equal(12, blow.value);
+        Assert.Equal((5f, 1f, false, false, (Transform?)null, Vector3.Zero, 0, 0, (string?)null),
+            (blow.staminaBlockCost, blow.staminaRecoveryDelay, blow.ignoreDefense, blow.activeRagdoll, blow.sender, blow.hitPosition, blow.recoil_id, blow.reaction_id, blow.attackName));
+    }
+
+    [Fact]
     public void The_hit_records_keep_their_arguments()
     {
         var effect = new HitEffectInfo(new Vector3(1, 2, 3), Quaternion.Identity, "Kick");

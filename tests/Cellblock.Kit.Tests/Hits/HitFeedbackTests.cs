@@ -79,4 +79,29 @@ public class HitFeedbackTests
 
         Assert.Contains(arena.Audio.Played, p => p.Clip == Swing.Name);
     }
+
+    [Fact]
+    public void Burnt_out_sparks_fly_again_for_the_next_blow_instead_of_new_ones()
+    {
+        using var arena = new KitArena();
+        var player = arena.AddPlayer(Vector3.Zero);
+        var attacker = arena.World.CreateObject("Attacker");
+        AddFeedback(player.SceneObject);
+        arena.Step();
+        var sparks = player.GetComponent<HitParticleSpawner>()!;
+
+        player.TakeDamage(new Damage(1) { sender = attacker.Transform, hitPosition = new Vector3(0, 1.2f, 0.3f) });
+        var first = arena.World.FindComponents<SparkParticle>().ToHashSet();
+        arena.StepSeconds(0.5f);
+        Assert.Empty(arena.World.FindComponents<SparkParticle>());
+
+        player.TakeDamage(new Damage(1) { sender = attacker.Transform, hitPosition = new Vector3(0, 1.2f, 0.3f) });
+        var second = arena.World.FindComponents<SparkParticle>();
+
+        Assert.Equal(sparks.sparkCount, second.Count);
+        Assert.True(first.SetEquals(second), "the second burst made new sparks");
+        Assert.All(second, s => Assert.Equal(new Vector3(sparks.sparkSize), s.Transform.LocalScale));
+        Assert.Equal(sparks.sparkCount, arena.World.FindComponents<SparkParticle>(includeInactive: true).Count);
+        arena.AssertNoErrors();
+    }
 }

@@ -67,4 +67,18 @@ public sealed class ViewProjectionTests
         Assert.Equal(7, view.Depth(new Vector3(3, 1, 12)), 0.001f);
         Assert.True(view.Depth(new Vector3(0, 0, 0)) < 0);
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(10f)]
+    [InlineData(55f)]
+    public void Pixels_per_metre_match_what_a_metre_projects_to(float depth)
+    {
+        var view = LookingAlongZ();
+        var bottom = view.Project(new Vector3(0, 0, depth))!.Value;
+        var top = view.Project(new Vector3(0, 1, depth))!.Value;
+
+        Assert.Equal(bottom.Y - top.Y, view.PixelsPerMetre(depth), 0.01f);
+        Assert.Equal(float.PositiveInfinity, view.PixelsPerMetre(0));
+    }
 }

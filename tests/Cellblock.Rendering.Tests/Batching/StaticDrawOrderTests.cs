@@ -1,0 +1,85 @@
+using System.Numerics;
+using Cellblock.Engine;
+using Cellblock.Rendering;
+
+namespace Cellblock.Rendering.Tests.Batching;
+
+public sealed class StaticDrawOrderTests
+{
+    private static readonly PrimitiveMeshes Library = new();
+    private static readonly Material Stone = new("stone");
+
+    private static StaticItem Box(Vector3 position, Vector3 scale) =>
+        new(PrimitiveMesh.Box, Stone, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position));
+
+    /// <summary>A camera at <paramref name="eye"/> looking along +Z.</summary>
+    private static Frustum Looking(Vector3 eye) =>
+        new(ViewProjection.Create(eye, Quaternion.Identity, 60, 0.1f, 200, 1280, 720).Combined);
+
+    /// <summary>Which renderers (by merge order) the ordered indices hold, in their order.</summary>
+    private static List<int> Drawn(StaticBatchData batch, ReadOnlySpan<ushort> ordered)
+    {
+        var drawn = new List<int>();
+        for (int at = 0; at < ordered.Length; at += 36)
+        {
+            // Every box is 24 vertices: its indices point into its own run of them.
+            drawn.Add(ordered[at] / 24);
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void Nearer_pieces_come_first_ground_last_and_pieces_out_of_view_are_left_out()
+    {
+        var batch = Assert.Single(StaticBatchBuilder.Build(
+        [
+            Box(new(0, 1, 30), new(2, 2, 2)),     // 0: far wall
+            Box(new(0, -0.1f, 15), new(60, 0.2f, 60)), // 1: floor under everything
+            Box(new(1, 1, 6), new(2, 2, 2)),      // 2: near crate
+            Box(new(0, 1, -20), new(2, 2, 2)),    // 3: behind the camera
+            Box(new(-2, 1, 12), new(2, 2, 2)),    // 4: middle crate
+        ], Library.Get));
+        var eye = new Vector3(0, 3, 0);
+        var ordered = new ushort[batch.Mesh.IndexCount];
+
+        var (count, nearest) = new StaticDrawOrder().Order(batch, eye, Looking(eye), ordered);
+
+        Assert.Equal([2, 4, 0, 1], Drawn(batch, ordered.AsSpan(0, count)));
+        Assert.Equal(StaticDrawOrder.Key(batch.Items[2], eye), nearest);
+        // The indices of each piece are its own, unchanged.
+        Assert.Equal(batch.Mesh.Indices.Slice(batch.Items[2].FirstIndex, 36).ToArray(), ordered[..36]);
+    }
+
+    public static TheoryData<float, float, float, float, bool> Pieces() => new()
+    {
+        // height, width, depth, top above the eye by; ground?
+        { 0.2f, 40f, 6f, -2f, true },
+        { 0.01f, 10f, 10f, -1f, true },
+        { 3.5f, 40f, 0.2f, 1f, false },   // a wall
+        { 0.2f, 40f, 6f, 1f, false },     // a ceiling: above the eye, it may hide what lies beyond
+        { 1f, 1f, 1f, -2f, false },       // a crate
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void Flat_pieces_below_the_eye_are_ground(float height, float width, float depth, float topAboveEye, bool ground)
+    {
+        var eye = new Vector3(0, 5, 0);
+        var min = new Vector3(-width / 2, eye.Y + topAboveEye - height, 10);
+        var item = new StaticBatchItem(0, 36, min, min + new Vector3(width, height, depth));
+
+        Assert.Equal(ground, StaticDrawOrder.IsGround(item, eye));
+        Assert.Equal(ground, StaticDrawOrder.Key(item, eye) > 1e8f);
+    }
+
+    [Fact]
+    public void Batches_follow_their_nearest_piece_and_invisible_ones_are_dropped()
+    {
+        var order = new StaticDrawOrder();
+        var batches = new List<int>();
+
+        order.SortBatches([12f, float.PositiveInfinity, 3f, 1e9f + 1f, 7f], batches);
+
+        Assert.Equal([2, 4, 0, 3], batches);
+    }
+}
