@@ -102,6 +102,20 @@ public sealed class RealLevelSceneTests
         Assert.Equal("Yes", run.World.Prefs.GetString("Coming_From_GP"));
     }
 
+    [Theory]
+    [InlineData(1, "CLEARED!", "LEVEL 1 COMPLETE")]
+    [InlineData(10, "CLEARED!", "LEVEL 10 COMPLETE")]
+    [InlineData(11, "ESCAPED!", "LEVEL 11 COMPLETE")]
+    public void The_result_names_the_level_finished_and_only_the_last_one_is_the_escape(int level, string title, string subtitle)
+    {
+        using var run = new RealLevelRun(level);
+        run.PlayFromStart();
+        run.Controller.level_complete_dailoug();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Title") && !run.IsVisible("Dialogs/Escaped Ending/Card"), 8));
+        Assert.Equal(title, run.TextOf("Dialogs/Level Complete/Card/Title"));
+        Assert.Equal(subtitle, run.TextOf("Dialogs/Level Complete/Card/Subtitle"));
+    }
+
     [Fact]
     public void Stepping_back_into_the_last_levels_finish_during_its_cutscene_changes_nothing()
     {
