@@ -209,6 +209,42 @@ public sealed class RealLevelSceneTests
         Assert.Equal(1f, run.World.Time.TimeScale);
     }
 
+    [Fact]
+    public void SETTINGS_on_the_pause_dialog_changes_sound_and_graphics_mid_level_and_Esc_goes_back_to_the_pause()
+    {
+        using var run = new RealLevelRun(level: 2);
+        run.PlayFromStart();
+        run.PressKey(Key.Escape);
+        run.Click("Dialogs/Pause Dialog/Card/Settings");
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/Volume"));
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/Medium/Check"), "the check is not on the quality as it stands");
+
+        var music = run.World.AllObjects.Single(o => o.Path == "Dialogs/Settings/Dialog/Game/Music").GetComponent<Slider>()!;
+        music.Value = 0.25f;
+        Assert.Equal(0.25f, run.World.Prefs.Get(StoreKeys.SavedMusicVolume, 1f));
+        Assert.Equal(0.25f, SoundManager_Script._instance!.Channel(SoundManager_Script.MusicChannel).Volume);
+        run.Click("Dialogs/Settings/Dialog/Game/High");
+        Assert.Equal(5, run.World.Quality.Level);
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/High/Check"));
+        Assert.False(run.IsVisible("Dialogs/Settings/Dialog/Game/Medium/Check"));
+        run.Click("Dialogs/Settings/Dialog/Controls Tab");
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Controls/MoveForward/Key"));
+
+        // Esc closes the settings only: the level stays paused under PAUSED.
+        run.PressKey(Key.Escape);
+        Assert.False(run.IsVisible("Dialogs/Settings"));
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+        Assert.Equal(Gameplay_Script_Handler.PausedTimeScale, run.World.Time.TimeScale);
+
+        run.Click("Dialogs/Pause Dialog/Card/Settings");
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/High/Check"));
+        run.Click("Dialogs/Settings/Dialog/Close");
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+        run.PressKey(Key.Escape);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
     [Theory]
     [InlineData(2, "level-sky-day", 1.05f)]
     [InlineData(4, "level-sky-afternoon", 0.15f)]
