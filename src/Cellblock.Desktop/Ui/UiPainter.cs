@@ -41,7 +41,7 @@ internal sealed class UiPainter
                 SliderPainter.Draw(slider, rect, fit.Scale, o.GetComponent<Graphic>()?.Color);
                 continue;
             }
-            var state = o.GetComponent<Selectable>() is { Enabled: true } s ? s.State : SelectionState.Normal;
+            var state = o.GetComponent<Selectable>() is { Enabled: true } s ? s.ShownState : SelectionState.Normal;
             bool tinted = false;
             EngineColor Tint(EngineColor c)
             {

@@ -17,6 +17,9 @@ public abstract class Selectable : Component
     /// <summary>Whether keyboard and gamepad focus can land here (the in-play controls say no).</summary>
     public bool Navigable = true;
 
+    /// <summary>Whether it lights up, darkens and fades with its state (a full-screen card clicked away does not).</summary>
+    public bool ShowsState = true;
+
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
     public bool HasFocus => World.Ui.Focused == this;
@@ -27,6 +30,9 @@ public abstract class Selectable : Component
         : IsHovered ? SelectionState.Highlighted
         : HasFocus ? SelectionState.Focused
         : SelectionState.Normal;
+
+    /// <summary>The state it is drawn in.</summary>
+    public SelectionState ShownState => ShowsState ? State : SelectionState.Normal;
 
     protected internal override void OnDisable()
     {

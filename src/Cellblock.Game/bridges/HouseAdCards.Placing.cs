@@ -24,8 +24,25 @@ public sealed partial class HouseAdCards
         var screen = ScreenOccupancy.Read(World.Ui.Layout(), IsPlacedCard);
         bool moved = _lastObstacles is null || !_lastObstacles.SequenceEqual(screen.Obstacles);
         _lastObstacles = [.. screen.Obstacles];
+        if (screen.Held)
+        {
+            HoldBack();
+            return;
+        }
         ArrangeBanner(screen, moved);
         ArrangeInterstitial(screen, moved);
+    }
+
+    /// <summary>Out of the way of a card the player clicks away; what was asked for shows once it has gone.</summary>
+    private void HoldBack()
+    {
+        _banner.Root.SetActive(false);
+        _bannerTried = false;
+        if (!_interstitialOpen)
+            return;
+        _beside = false;
+        _interstitial.SetActive(false);
+        World.Ui.RemoveKeyCapture(this);
     }
 
     private void ArrangeBanner(ScreenOccupancy screen, bool moved)

@@ -10,8 +10,10 @@ namespace Cellblock.Game;
 /// Cards never block play: the banner takes a free place clear of every widget on screen (and
 /// stays hidden when there is none); the interstitial closes at the first click, Esc, Enter,
 /// Space or pad button, and while a dialog with buttons is open it sits beside that dialog as a
-/// card instead of covering it. The "House cards" setting turns the banner and the
-/// interstitial off. All timing is real time, so the cards behave the same while paused.
+/// card instead of covering it; over a full-screen card of the game's own that the player
+/// clicks away (the ending) neither shows until that card has gone. The "House cards" setting
+/// turns the banner and the interstitial off. All timing is real time, so the cards behave the
+/// same while paused.
 /// </summary>
 public sealed partial class HouseAdCards : Component, IKeyCapture
 {

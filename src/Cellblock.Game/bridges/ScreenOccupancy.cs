@@ -5,21 +5,26 @@ namespace Cellblock.Game;
 /// <summary>
 /// What the player can see and use on screen, read from the laid-out widgets: the rectangles a
 /// house card must keep clear of (every widget that draws or takes the pointer, above the
-/// topmost full-screen cover) and whether a dialog with buttons is open over such a cover.
+/// topmost full-screen cover), whether a dialog with buttons is open over such a cover, and
+/// whether that cover is a card of its own that the player clicks away (the game's ending).
 /// </summary>
 public sealed class ScreenOccupancy
 {
     /// <summary>A raycast-catching graphic this close to the whole canvas is a cover (a dialog's shade, a loading screen).</summary>
     private const float CoverShare = 0.98f;
 
-    private ScreenOccupancy(bool dialogOpen, List<UiRectangle> obstacles)
+    private ScreenOccupancy(bool dialogOpen, bool held, List<UiRectangle> obstacles)
     {
         DialogOpen = dialogOpen;
+        Held = held;
         Obstacles = obstacles;
     }
 
     /// <summary>True while a dialog with buttons covers the screen (pause, results, exit ...).</summary>
     public bool DialogOpen { get; }
+
+    /// <summary>True while the topmost cover takes the click itself: a moment of the game's own that no card may interrupt.</summary>
+    public bool Held { get; }
 
     public IReadOnlyList<UiRectangle> Obstacles { get; }
 
@@ -45,7 +50,7 @@ public sealed class ScreenOccupancy
             obstacles.Add(e.Rect);
             buttons |= interactive;
         }
-        return new ScreenOccupancy(cover >= 0 && buttons, obstacles);
+        return new ScreenOccupancy(cover >= 0 && buttons, cover >= 0 && TakesPointer(elements[cover].Object), obstacles);
     }
 
     private static bool IsCover(UiElement e) =>

@@ -5,7 +5,11 @@ namespace Cellblock.Game;
 /// <summary>
 /// Presses the button on its object from the keyboard or a gamepad, as a click would, while
 /// the button is on screen and nothing covers it (the pause dialog, say): by fixed keys, or by
-/// rebindable actions (the keys the player bound them to).
+/// rebindable actions (the keys the player bound them to). A dialog's main button so answers
+/// Enter without the player first moving the focus to it. One press is one action: the press
+/// is taken from the rest of the frame, so the dialog it uncovers does not take it too; and
+/// while the player has moved the focus somewhere, Enter and the pad's confirm are the focused
+/// widget's.
 /// </summary>
 public sealed class ButtonHotkeys : Component
 {
@@ -25,13 +29,21 @@ public sealed class ButtonHotkeys : Component
 
     protected override void Update()
     {
-        if (!keys.Exists(Input.GetKeyDown) && !actions.Exists(PressedNow) && !gamepadButtons.Exists(Input.GetButtonDown))
+        if (!keys.Exists(KeyPressed) && !actions.Exists(PressedNow) && !gamepadButtons.Exists(ButtonPressed))
             return;
         var button = GetComponent<Button>()
             ?? throw new InvalidOperationException($"{this}: there is no Button on '{SceneObject.Path}' to press.");
-        if (IsUncovered(button))
-            button.Click();
+        if (!button.Interactable || !IsUncovered(button))
+            return;
+        button.Click();
+        Input.TakePresses();
     }
+
+    private bool FocusConfirms => World.Ui.Focused is { IsActiveAndEnabled: true };
+
+    private bool KeyPressed(Key key) => Input.GetKeyDown(key) && !(FocusConfirms && key is Key.Enter or Key.KpEnter);
+
+    private bool ButtonPressed(GamepadButton pad) => Input.GetButtonDown(pad) && !(FocusConfirms && pad == GamepadButton.South);
 
     private bool PressedNow(string action) => Input.GetActionDown(action);
 

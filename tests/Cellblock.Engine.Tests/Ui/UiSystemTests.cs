@@ -125,6 +125,25 @@ public sealed class UiSystemTests
     }
 
     [Fact]
+    public void A_button_that_shows_no_state_is_drawn_as_it_is_though_hovered_and_still_clicks()
+    {
+        var (t, canvas, counter) = Setup();
+        var lit = AddButton(t, canvas, counter, "Lit", new Vector2(-300, 0));
+        var plain = AddButton(t, canvas, counter, "Plain", new Vector2(300, 0));
+        plain.ShowsState = false;
+
+        foreach (var (button, x, shown) in new[] { (lit, 340f, SelectionState.Highlighted), (plain, 940f, SelectionState.Normal) })
+        {
+            t.Input.PointerAt(new Vector2(x, 360), down: false);
+            t.Step();
+            Assert.Equal(SelectionState.Highlighted, button.State);
+            Assert.Equal(shown, button.ShownState);
+        }
+        Click(t, new Vector2(940, 360));
+        Assert.Equal(1, counter.Clicks);
+    }
+
+    [Fact]
     public void Dragging_a_slider_sets_its_value_and_calls_its_binding()
     {
         var (t, canvas, counter) = Setup();

@@ -146,6 +146,30 @@ public sealed class HouseCardsOnScreenTests : IDisposable
     }
 
     [Fact]
+    public void Over_a_full_screen_card_that_is_clicked_away_no_house_card_shows_until_it_has_gone()
+    {
+        var (_, buttons) = AddDialog(400, 480);
+        // The ending: a full-screen card over the result that a click takes away.
+        var ending = Widgets.Rect(_run.World, "Ending", _canvas.Transform, Vector2.Zero, new Vector2(1280, 720));
+        ending.AddComponent<Panel>().Color = new Color(0.02f, 0.03f, 0.04f, 1f);
+        ending.AddComponent<Button>();
+        var title = Widgets.Rect(_run.World, "Title", ending.Transform, new Vector2(340, 250), new Vector2(600, 120));
+        title.AddComponent<Label>().Text = "ESCAPED";
+        AdsUtility.showBigBanner(BigBannerPosition.Right);
+        Step();
+        AdsUtility.showAd(2);
+        Step(3);
+        Assert.Null(Shown("Banner"));
+        Assert.Null(Shown("Interstitial"));
+
+        ending.SetActive(false);
+        Step();
+        Assert.True(_ads.Cards.InterstitialBeside, "the interstitial asked for under the card did not show beside the result once it had gone");
+        Assert.NotNull(Shown("Banner"));
+        Assert.All(buttons, AssertReachable);
+    }
+
+    [Fact]
     public void A_dialog_with_no_room_beside_it_gets_no_interstitial()
     {
         AddDialog(40, 1200);

@@ -120,4 +120,38 @@ public sealed class RealMenuSceneTests
         Assert.True(AdsUtility.ExitDialogShown);
         Assert.Empty(run.Log.Errors);
     }
+
+    [Fact]
+    public void Enter_alone_takes_a_keyboard_player_from_the_welcome_to_level_selection_one_dialog_a_press()
+    {
+        using var run = StartReal("Menu");
+        run.StepSeconds(3.1);
+        Assert.True(Pointer.IsVisible(run, "Canvas/Welcome/Dialog/Collect"));
+
+        run.PressKey(Key.Enter);
+        Assert.Equal(1000, run.Prefs.GetInt("coins"));
+        Assert.True(Pointer.IsVisible(run, "Canvas/DailyBonus/Dialog/Entries/Day1"), "the same press also closed the daily bonus");
+        run.PressKey(Key.Enter);
+        Assert.Equal(1250, run.Prefs.GetInt("coins"));
+        Assert.False(Pointer.IsVisible(run, "Canvas/StickmanSelection/Continue"), "the same press also pressed PLAY");
+        run.PressKey(Key.Enter);
+        Assert.True(Pointer.IsVisible(run, "Canvas/StickmanSelection/Continue"));
+        run.PressKey(Key.Enter);
+        Assert.True(Pointer.IsVisible(run, "Canvas/LevelSelection/Grid/Level1"));
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void With_the_focus_moved_to_the_browse_arrow_Enter_browses_and_does_not_go_on()
+    {
+        using var run = RealMenu.Ready(RealMenu.Quiet());
+        Pointer.Click(run, "Canvas/MainMenu/Play");
+        for (int i = 0; i < 8 && run.World.Ui.Focused?.SceneObject.Name != "Next"; i++)
+            run.PressKey(Key.Tab);
+        Assert.Equal("Next", run.World.Ui.Focused?.SceneObject.Name);
+
+        run.PressKey(Key.Enter);
+        Assert.Equal(1, run.Find<ChnageStickman>().currentStickman);
+        Assert.True(Pointer.IsVisible(run, "Canvas/StickmanSelection/Continue"), "Enter went on to level selection as well");
+    }
 }

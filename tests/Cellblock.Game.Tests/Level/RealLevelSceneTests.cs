@@ -120,6 +120,48 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void A_keyboard_player_gets_past_the_objectives_and_on_from_the_result_with_Enter_one_dialog_a_press()
+    {
+        using var run = new RealLevelRun(level: 2);
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Objective Strip/Ok") && run.IsVisible("Dialogs/Objective Dialog/Ok"), 20));
+
+        run.PressKey(Key.Enter);
+        Assert.Single(new[] { "Dialogs/Objective Strip", "Dialogs/Objective Dialog" }, run.IsVisible);
+        run.PressKey(Key.Enter);
+        Assert.False(run.IsVisible("Dialogs/Objective Strip") || run.IsVisible("Dialogs/Objective Dialog"));
+        Assert.True(run.StepUntil(() => run.ControlsShown, 3), "the play controls did not come after the strip was closed");
+
+        run.WalkIntoFinish();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Next"), 3));
+        run.PressKey(Key.Enter);
+        Assert.Equal(3, run.Controller.selectedLevel_Prefs);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void The_TASKS_panel_names_the_level_objective_and_covers_no_control_bar_or_map(int level)
+    {
+        using var run = new RealLevelRun(level);
+        run.PlayFromStart();
+        Assert.True(run.ControlsShown);
+        run.Click("HUD/Objectives");
+
+        Assert.Equal(ObjectiveList_Handler.LevelObjectives[level - 1], run.TextOf("Dialogs/Objectives List/Objective"));
+        var panel = run.World.Ui.Layout().First(e => e.Object.Path == "Dialogs/Objectives List").Rect;
+        var hud = run.World.Ui.Layout().Where(e => e.Object.Path.StartsWith("HUD/", StringComparison.Ordinal) && e.Object.Path.Count(c => c == '/') <= 2 && e.Object.GetComponent<Graphic>() is not null).ToList();
+        Assert.Contains(hud, e => e.Object.Path == "HUD/Move Controls/Roll");
+        Assert.Contains(hud, e => e.Object.Path == "HUD/MiniMap");
+        foreach (var e in hud)
+            Assert.False(panel.X < e.Rect.Right && panel.Right > e.Rect.X && panel.Y < e.Rect.Bottom && panel.Bottom > e.Rect.Y, $"the panel {panel} covers {e.Object.Path} {e.Rect}");
+        // The player stands in the middle of the screen.
+        Assert.False(panel.Contains(new System.Numerics.Vector2(640, 400)));
+
+        run.Click("Dialogs/Objectives List/Close");
+        Assert.False(run.IsVisible("Dialogs/Objectives List"));
+    }
+
+    [Fact]
     public void Leaving_the_prison_grounds_fails_the_level_and_its_dialog_restarts_it()
     {
         using var run = new RealLevelRun(level: 5);
