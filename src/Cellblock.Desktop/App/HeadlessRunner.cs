@@ -12,19 +12,7 @@ internal static class HeadlessRunner
     {
         if (options.ScreenshotFile is not null)
             log.Info($"--screenshot {options.ScreenshotFile} is ignored: a headless run draws nothing.");
-        var platform = new PlatformServices
-        {
-            LogSink = logSink,
-            Input = replay.Input(script is null ? new NoInput() : new ScriptedInput(script)),
-            Random = replay.Random,
-            Audio = new RecordingAudio(),
-            Video = new HeadlessVideoPlayer(log),
-            AddressOpener = new HeadlessAddressOpener(log),
-            Vibrator = new RecordingVibrator(),
-            Screen = new FixedScreen(options.Width, options.Height),
-            Storage = new FilePrefsStorage(folder.StorePath, log),
-            AssetRoot = assetRoot,
-        };
+        var platform = Platform(options, folder, assetRoot, logSink, log, replay.Input(script is null ? new NoInput() : new ScriptedInput(script)), replay.Random);
         try
         {
             using var quit = new QuitSignal();
@@ -43,4 +31,19 @@ internal static class HeadlessRunner
             replay.Save(log);
         }
     }
+
+    /// <summary>The back ends of a headless run: no window, no sound device, the real store.</summary>
+    public static PlatformServices Platform(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, IInputBackend input, IRandomSource random) => new()
+    {
+        LogSink = logSink,
+        Input = input,
+        Random = random,
+        Audio = new RecordingAudio(),
+        Video = new HeadlessVideoPlayer(log),
+        AddressOpener = new HeadlessAddressOpener(log),
+        Vibrator = new RecordingVibrator(),
+        Screen = new FixedScreen(options.Width, options.Height),
+        Storage = new FilePrefsStorage(folder.StorePath, log),
+        AssetRoot = assetRoot,
+    };
 }

@@ -1,15 +1,23 @@
 namespace Cellblock.Engine;
 
-/// <summary>A silent back end that remembers what was played; for headless runs and tests.</summary>
+/// <summary>
+/// A silent back end that remembers what was played; for headless runs and tests. It keeps the
+/// voices not yet disposed and the latest <see cref="HistoryLimit"/> clips started, so a headless
+/// run of any length holds bounded memory.
+/// </summary>
 public sealed class RecordingAudio : IAudioBackend
 {
+    public const int HistoryLimit = 1000;
+
     private readonly List<RecordingVoice> _voices = new();
 
     public bool IsAvailable => false;
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The voices created and not yet disposed.</summary>
     public IReadOnlyList<RecordingVoice> Voices => _voices;
 
-    /// <summary>Every clip started, in order, with the voice it was started on.</summary>
+    /// <summary>The clips started, in order, with the voice each was started on: the latest <see cref="HistoryLimit"/> at least.</summary>
     public List<(RecordingVoice Voice, string Clip)> Played { get; } = new();
 
     public IAudioVoice CreateVoice()
@@ -41,10 +49,16 @@ public sealed class RecordingAudio : IAudioBackend
             Volume = volume;
             IsPlaying = true;
             _owner.Played.Add((this, clip.Name));
+            if (_owner.Played.Count >= 2 * HistoryLimit)
+                _owner.Played.RemoveRange(0, HistoryLimit);
         }
 
         public void Stop() => IsPlaying = false;
 
-        public void Dispose() => IsPlaying = false;
+        public void Dispose()
+        {
+            IsPlaying = false;
+            _owner._voices.Remove(this);
+        }
     }
 }

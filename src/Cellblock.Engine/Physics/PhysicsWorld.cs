@@ -102,6 +102,17 @@ public sealed class PhysicsWorld
 
     internal Vector3 MoveCharacter(CharacterBody body, Vector3 delta) => _mover.Move(body, delta);
 
+    /// <summary>After a scene is left: nothing of it stays in the scratch lists of the steps and queries.</summary>
+    internal void ForgetScratch()
+    {
+        _triggers.ForgetScratch();
+        _contacts.ForgetScratch();
+        _solver.ForgetScratch();
+        _flat.ForgetScratch();
+        _mover.ForgetScratch();
+        _queries.ForgetScratch();
+    }
+
     internal void Step(float scaledDelta)
     {
         int steps = _stepper.Advance(scaledDelta);

@@ -6,16 +6,20 @@ namespace Cellblock.Engine;
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    internal SceneLoadOperation(string name, int buildIndex, Task<SceneManager.TimedScene> preparing)
+    internal SceneLoadOperation(string name, int buildIndex, Task<SceneManager.TimedScene> preparing, Scene startedIn)
     {
         Name = name;
         BuildIndex = buildIndex;
         Preparing = preparing;
+        StartedIn = startedIn;
     }
 
     public string Name { get; }
     public int BuildIndex { get; }
     internal Task<SceneManager.TimedScene> Preparing { get; }
+
+    /// <summary>The scene that was active when the load started.</summary>
+    internal Scene StartedIn { get; }
 
     /// <summary>While false the loaded scene waits; setting it true lets it replace the active scene.</summary>
     public bool AllowSceneActivation { get; set; } = true;

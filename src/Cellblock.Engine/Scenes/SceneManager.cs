@@ -65,7 +65,7 @@ public sealed class SceneManager
     public SceneLoadOperation LoadInBackground(string name)
     {
         var source = SourceFor(name);
-        var op = new SceneLoadOperation(name, BuildIndexOf(name), Task.Run(() => Timed(() => source.Prepare(name))));
+        var op = new SceneLoadOperation(name, BuildIndexOf(name), Task.Run(() => Timed(() => source.Prepare(name))), ActiveScene);
         _background.Add(op);
         return op;
     }
@@ -138,6 +138,8 @@ public sealed class SceneManager
         foreach (var root in old.Roots.ToArray())
             _world.Lifecycle.DestroyNow(root);
         _world.Lifecycle.ApplyDestructions();
+        _world.Physics.ForgetScratch();
+        DropHeldLoadsOf(old);
 
         var scene = new Scene(prepared.Name, buildIndex);
         _world.Hierarchy.Active = scene;
@@ -148,6 +150,22 @@ public sealed class SceneManager
         double built = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _world.Log.Info($"Scene '{prepared.Name}' loaded in {read.Milliseconds + built:0} ms (files read in {read.Milliseconds:0} ms, objects built in {built:0} ms).");
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// A background load held back by a scene that is being left can no longer be allowed by it:
+    /// it is dropped, instead of keeping its read scene in memory for good.
+    /// </summary>
+    private void DropHeldLoadsOf(Scene left)
+    {
+        for (int i = _background.Count - 1; i >= 0; i--)
+        {
+            var op = _background[i];
+            if (op.AllowSceneActivation || op.StartedIn != left)
+                continue;
+            _background.RemoveAt(i);
+            _world.Log.Info($"The background load of '{op.Name}' was dropped: '{left.Name}', which held it back, was left first.");
+        }
     }
 
     private static SceneLoadException ErrorOf(SceneLoadOperation op) => op.Preparing.Exception?.GetBaseException() switch

@@ -137,6 +137,7 @@ public sealed class UiSystem
 
     internal void ProcessInput(Input input)
     {
+        ForgetDestroyedWidgets();
         var point = input.PointerPosition;
         if (input.PointerPressed)
         {
@@ -169,6 +170,19 @@ public sealed class UiSystem
             input.TakePresses();
         else
             Navigate(input);
+    }
+
+    /// <summary>Widgets of a scene that was left are let go, so nothing of that scene stays in memory through them.</summary>
+    private void ForgetDestroyedWidgets()
+    {
+        if (_pressed is Component { IsDestroyed: true })
+            _pressed = null;
+        if (_hovered is { IsDestroyed: true })
+            _hovered = null;
+        if (Focused is { IsDestroyed: true })
+            Focused = null;
+        if (LastClicked is { IsDestroyed: true })
+            LastClicked = null;
     }
 
     private bool CaptureKeys(Input input)

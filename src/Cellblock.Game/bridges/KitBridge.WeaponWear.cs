@@ -8,9 +8,11 @@ namespace Cellblock.Game;
 // hand wears that weapon by the level's wear per hit.
 public static partial class KitBridge
 {
-    /// <summary>The player's melee manager, remembered when it starts.</summary>
     [RunStatic]
-    public static MeleeManager? PlayerMelee;
+    private static WeakReference<MeleeManager>? playerMelee;
+
+    /// <summary>The player's melee manager, remembered when it starts; held weakly, so a left level is not kept in memory.</summary>
+    public static MeleeManager? PlayerMelee => playerMelee is not null && playerMelee.TryGetTarget(out var melee) && melee.IsAlive() ? melee : null;
 
     private static void InstallWeaponWear()
     {
@@ -24,7 +26,7 @@ public static partial class KitBridge
     private static void RememberPlayerMelee(MeleeManager manager)
     {
         if (manager.SceneObject.CompareTag(Factions.PlayerTag))
-            PlayerMelee = manager;
+            playerMelee = new WeakReference<MeleeManager>(manager);
     }
 
     private static void OnWeaponEnabledChanged(MeleeWeapon weapon, bool enabled)

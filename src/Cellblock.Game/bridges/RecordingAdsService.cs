@@ -1,8 +1,13 @@
 namespace Cellblock.Game;
 
-/// <summary>An ads service that shows nothing and remembers every call (headless runs, tests).</summary>
+/// <summary>
+/// An ads service that shows nothing and remembers its calls (headless runs, tests): the latest
+/// <see cref="HistoryLimit"/> at least, so a headless run of any length holds bounded memory.
+/// </summary>
 public sealed class RecordingAdsService : IAdsService
 {
+    public const int HistoryLimit = 1000;
+
     public List<string> Calls { get; } = new();
 
     /// <summary>Whether a rewarded video counts as ready.</summary>
@@ -13,20 +18,20 @@ public sealed class RecordingAdsService : IAdsService
 
     private Action? _pendingReward;
 
-    public void ShowInterstitial(int placement) => Calls.Add($"interstitial {placement}");
+    public void ShowInterstitial(int placement) => Record($"interstitial {placement}");
 
     public void ShowBigBanner(BannerGeometry geometry) =>
-        Calls.Add($"big banner {geometry.X} {geometry.Y} {geometry.Width} {geometry.Height}");
+        Record($"big banner {geometry.X} {geometry.Y} {geometry.Width} {geometry.Height}");
 
-    public void HideBigBanner() => Calls.Add("hide big banner");
+    public void HideBigBanner() => Record("hide big banner");
 
-    public void HideBanner() => Calls.Add("hide banner");
+    public void HideBanner() => Record("hide banner");
 
     public bool IsRewardedReady(int placement) => RewardedReady;
 
     public void ShowRewarded(int placement, Action completed)
     {
-        Calls.Add($"rewarded {placement}");
+        Record($"rewarded {placement}");
         if (CompleteRewardedAtOnce)
             completed();
         else
@@ -41,11 +46,11 @@ public sealed class RecordingAdsService : IAdsService
         reward?.Invoke();
     }
 
-    public void RequestRewarded(int placement) => Calls.Add($"request rewarded {placement}");
+    public void RequestRewarded(int placement) => Record($"request rewarded {placement}");
 
     public void ShowExitDialog()
     {
-        Calls.Add("exit dialog");
+        Record("exit dialog");
         ExitDialogShown = true;
     }
 
@@ -53,9 +58,16 @@ public sealed class RecordingAdsService : IAdsService
 
     public void CloseExitDialog()
     {
-        Calls.Add("close exit dialog");
+        Record("close exit dialog");
         ExitDialogShown = false;
     }
 
-    public void ShowNotice(string text) => Calls.Add($"notice {text}");
+    public void ShowNotice(string text) => Record($"notice {text}");
+
+    private void Record(string call)
+    {
+        Calls.Add(call);
+        if (Calls.Count >= 2 * HistoryLimit)
+            Calls.RemoveRange(0, HistoryLimit);
+    }
 }

@@ -31,4 +31,11 @@ public sealed class EconomySystem : Component
     public int GetCoins() => coins;
 
     public void SetCoinsText() => cointext.Text = coins.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A component that is gone is no one's to find: the static lets go, so its scene is not kept in memory.</summary>
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
 }

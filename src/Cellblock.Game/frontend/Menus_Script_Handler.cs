@@ -116,7 +116,17 @@ public sealed partial class Menus_Script_Handler : Component
         return true;
     }
 
-    protected override void OnDestroy() => AdsUtility.RewardedVideoCompleted -= RewardedVideoComplete;
+    /// <summary>The sound manager outlives the menu: it gives the menu's sliders back, so the menu left behind is not kept in memory.</summary>
+    protected override void OnDestroy()
+    {
+        AdsUtility.RewardedVideoCompleted -= RewardedVideoComplete;
+        if (SoundManager_Script._instance is not { } sound)
+            return;
+        if (sound.volumeSilder == volumeSilder_ref)
+            sound.volumeSilder = null;
+        if (sound.musicSilder == musicSilder_ref)
+            sound.musicSilder = null;
+    }
 
     /// <summary>
     /// The sliders call the sound manager of the run, which may not be this scene's copy (that

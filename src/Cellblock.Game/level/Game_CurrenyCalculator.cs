@@ -43,4 +43,11 @@ public sealed class Game_CurrenyCalculator : Component
             ?? throw new InvalidOperationException($"{this}: there is no LetterTyping on '{SceneObject.Path}' to show the figure.");
         counter.startPrinting(totalNumber_Cigs_ToGive);
     }
+
+    /// <summary>A component that is gone is no one's to find: the static lets go, so its scene is not kept in memory.</summary>
+    protected override void OnDestroy()
+    {
+        if (gcc == this)
+            gcc = null;
+    }
 }

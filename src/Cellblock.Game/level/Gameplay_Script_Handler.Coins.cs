@@ -25,8 +25,16 @@ public sealed partial class Gameplay_Script_Handler
         lvlComCoins.Text = Prefs.Get(StoreKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Leaving the scene before the count-up ends (next, home, restart) still pays the reward.</summary>
-    protected override void OnDestroy() => CreditLevelReward();
+    /// <summary>
+    /// Leaving the scene before the count-up ends (next, home, restart) still pays the reward. The
+    /// static lets go of a controller that is gone, so a left level is not kept in memory.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        CreditLevelReward();
+        if (gsh == this)
+            gsh = null;
+    }
 
     /// <summary>Adds the completion's coins to the stored balance, once per completion.</summary>
     private void CreditLevelReward()

@@ -66,4 +66,11 @@ public sealed class CheckpointSystem_Handler : Component
         }
         boss.patrolArea = route;
     }
+
+    /// <summary>A component that is gone is no one's to find: the static lets go, so its scene is not kept in memory.</summary>
+    protected override void OnDestroy()
+    {
+        if (mCheckpointSystem_Handler == this)
+            mCheckpointSystem_Handler = null;
+    }
 }

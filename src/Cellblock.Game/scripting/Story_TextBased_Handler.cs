@@ -34,6 +34,13 @@ public sealed class Story_TextBased_Handler : Component
 
     protected override void Awake() => mStoryBased_Dialoug = this;
 
+    /// <summary>A dialogue box that is gone is no one's to find: the static lets go, so its scene is not kept in memory.</summary>
+    protected override void OnDestroy()
+    {
+        if (mStoryBased_Dialoug == this)
+            mStoryBased_Dialoug = null;
+    }
+
     /// <summary>Shows the box and types the current line.</summary>
     public void startDialoug()
     {

@@ -122,4 +122,12 @@ internal sealed class FlatTriggerTracker
             lifecycle.Dispatch(pair.Second.SceneObject, pair.First, report);
         }
     }
+
+    /// <summary>Empties the scratch lists, which would otherwise hold a left scene's colliders.</summary>
+    internal void ForgetScratch()
+    {
+        _boxes.Clear();
+        _layout.Clear();
+        _pairs.ForgetScratch();
+    }
 }

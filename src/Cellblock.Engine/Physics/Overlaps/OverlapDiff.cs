@@ -96,4 +96,7 @@ internal sealed class OverlapDiff<TPair>
         }
         _current.RemoveRange(kept, _current.Count - kept);
     }
+
+    /// <summary>Empties the lists of the last comparison; the pairs that overlap stay.</summary>
+    internal void ForgetScratch() => _leaves.Clear();
 }

@@ -123,4 +123,11 @@ internal sealed class PhysicsQueries
         if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
             throw new ArgumentException($"{operation}: {name} {v} is not a finite point or direction.", name);
     }
+
+    /// <summary>Empties the scratch lists, which would otherwise hold a left scene's colliders.</summary>
+    internal void ForgetScratch()
+    {
+        _candidates.Clear();
+        _found.Clear();
+    }
 }

@@ -237,4 +237,7 @@ internal sealed class CharacterMover
             }
         }
     }
+
+    /// <summary>Empties the scratch lists, which would otherwise hold a left scene's colliders.</summary>
+    internal void ForgetScratch() => _candidates.Clear();
 }

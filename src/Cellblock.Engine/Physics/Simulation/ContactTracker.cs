@@ -62,4 +62,7 @@ internal sealed class ContactTracker
 
     private static void Deliver(Lifecycle lifecycle, ColliderProxy side, Collision collision) =>
         ContactDelivery.ToSide(lifecycle, side, collision, ContactDelivery.Collide);
+
+    /// <summary>Empties the scratch lists, which would otherwise hold a left scene's colliders.</summary>
+    internal void ForgetScratch() => _new.Clear();
 }

@@ -149,4 +149,11 @@ internal sealed class RigidbodySolver
         }
         return area;
     }
+
+    /// <summary>Empties the scratch lists, which would otherwise hold a left scene's colliders.</summary>
+    internal void ForgetScratch()
+    {
+        _solids.Clear();
+        _candidates.Clear();
+    }
 }

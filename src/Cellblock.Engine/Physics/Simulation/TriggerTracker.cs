@@ -101,4 +101,11 @@ internal sealed class TriggerTracker
             ContactDelivery.ToSide(lifecycle, pair.Second, pair.First.Collider, report);
         }
     }
+
+    /// <summary>Empties the scratch lists, which would otherwise hold a left scene's colliders.</summary>
+    internal void ForgetScratch()
+    {
+        _candidates.Clear();
+        _pairs.ForgetScratch();
+    }
 }
