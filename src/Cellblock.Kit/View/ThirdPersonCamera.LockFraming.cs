@@ -42,7 +42,7 @@ public sealed partial class ThirdPersonCamera
             }
             float along = MathF.Max(_currentDistance, minDistance);
             float sine = apart > 1e-3f ? lockFrameMargin * (along + apart) / (along * apart) : 1f;
-            wanted = _lockSide * MathF.Min(MathF.Asin(MathF.Min(sine, 1f)) * 180f / MathF.PI, maxLockSwing);
+            wanted = SwingWithRoom(_lockSide * MathF.Min(MathF.Asin(MathF.Min(sine, 1f)) * 180f / MathF.PI, maxLockSwing), followed.SceneObject);
         }
         else
         {
@@ -50,6 +50,31 @@ public sealed partial class ThirdPersonCamera
         }
         _lockSwing += (wanted - _lockSwing) * (1f - MathF.Exp(-4f * dt));
     }
+
+    /// <summary>
+    /// The widest swing up to <paramref name="full"/> from which the view has room at the
+    /// player's own pitch with him in sight; else none; else the other side (which it then keeps).
+    /// Fighting in a doorway, a full swing would put the view into the wall beside the door and
+    /// send it up overhead.
+    /// </summary>
+    private float SwingWithRoom(float full, SceneObject followed)
+    {
+        float enough = MathF.Min(distance, minDistance);
+        foreach (float share in SwingShares)
+        {
+            float swing = full * share;
+            var back = -Vector3.Transform(Vector3.UnitZ, Rotation.Euler(pitch, yaw + swing, 0));
+            float room = Room(back, followed);
+            if (room < enough - 0.01f || FurthestInSight(back, room, enough, followed) < 0f)
+                continue;
+            if (share < 0f)
+                _lockSide = -_lockSide;
+            return swing;
+        }
+        return full;
+    }
+
+    private static readonly float[] SwingShares = [1f, 0.5f, 0f, -0.5f, -1f];
 
     /// <summary>The side of the player with more room for the view; the one it is already on when both have the same.</summary>
     private float RoomierSide(SceneObject followed)

@@ -50,6 +50,35 @@ public class CameraLockFramingTests
     }
 
     [Fact]
+    public void Fighting_through_a_doorway_the_view_swings_only_as_far_as_the_walls_let_it_instead_of_going_overhead()
+    {
+        var arena = new KitArena();
+        using var _ = arena;
+        var player = arena.AddPlayer(Vector3.Zero);
+        var view = arena.Camera.AddComponent<ThirdPersonCamera>();
+        view.distance = 5.2f;
+        view.pitch = 20;
+        // A wall 0.8 m thick with a door 1.1 m wide; the player stands in the door, the target beyond it.
+        arena.AddWall("Wall left", new Vector3(-3.55f, 1.5f, 0), new Vector3(6, 3, 0.8f));
+        arena.AddWall("Wall right", new Vector3(3.55f, 1.5f, 0), new Vector3(6, 3, 0.8f));
+        arena.LockOn.tagsToLock.Add("Guards");
+        arena.AddDummy("Guards", new Vector3(0, 0, 1.6f));
+        arena.Step(2);
+        arena.LockOn.LockOn();
+
+        for (int frame = 0; frame < 120; frame++)
+        {
+            arena.Step();
+            var forward = arena.Camera.Transform.Forward;
+            Assert.True(forward.Y > -0.85f, $"frame {frame}: the view looks straight down ({forward})");
+            var at = arena.Camera.Transform.Position;
+            var hips = player.Transform.Position + new Vector3(0, 0.98f, 0);
+            Assert.False(arena.World.Physics.Raycast(at, hips - at, Vector3.Distance(at, hips), out var hit, ignore: player.SceneObject) && hit.Collider.SceneObject.Name.StartsWith("Wall", StringComparison.Ordinal),
+                $"frame {frame}: a wall hides the player from {at}");
+        }
+    }
+
+    [Fact]
     public void Forward_leads_to_the_locked_target_though_the_view_looks_from_the_side()
     {
         var (arena, player, target, view) = LockedOn(4f);
