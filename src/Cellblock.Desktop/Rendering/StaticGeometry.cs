@@ -17,6 +17,8 @@ internal sealed class StaticGeometry : IDisposable
     private readonly List<int> _drawOrder = new();
     private float[] _nearest = [];
     private int[] _counts = [];
+    private Matrix4x4 _orderedFor;
+    private int _orderedRebuild = -1;
     private readonly StaticSetTracker _tracker = new();
     private readonly Func<PrimitiveMesh, MeshData> _primitives;
 
@@ -57,7 +59,30 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>Draws the batches the camera can see, nearest first; returns (draw calls, triangles, vertices).</summary>
-    public (int Draws, int Triangles, int Vertices) Draw(LitPipeline pipeline, TextureCache textures, in Frustum frustum, Vector3 eye)
+    public (int Draws, int Triangles, int Vertices) Draw(LitPipeline pipeline, TextureCache textures, in Frustum frustum, Vector3 eye, Matrix4x4 viewProjection)
+    {
+        // A camera that has not moved keeps last frame's order, already on the GPU.
+        bool reorder = viewProjection != _orderedFor || _orderedRebuild != Rebuilds;
+        if (reorder)
+            Order(frustum, eye);
+        (_orderedFor, _orderedRebuild) = (viewProjection, Rebuilds);
+
+        int draws = 0, triangles = 0, vertices = 0;
+        foreach (int i in _drawOrder)
+        {
+            var (data, gpu, ordered) = _batches[i];
+            if (reorder)
+                gpu.UpdateIndices(ordered.AsSpan(0, _counts[i]));
+            pipeline.BindWorld(MaterialLook.Baked(data.Material, textures));
+            gpu.Draw();
+            draws++;
+            triangles += gpu.IndexCount / 3;
+            vertices += gpu.VertexCount;
+        }
+        return (draws, triangles, vertices);
+    }
+
+    private void Order(in Frustum frustum, Vector3 eye)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
@@ -70,19 +95,6 @@ internal sealed class StaticGeometry : IDisposable
             (_counts[i], _nearest[i]) = _order.Order(data, eye, frustum, ordered);
         }
         _order.SortBatches(_nearest, _drawOrder);
-
-        int draws = 0, triangles = 0, vertices = 0;
-        foreach (int i in _drawOrder)
-        {
-            var (data, gpu, ordered) = _batches[i];
-            gpu.UpdateIndices(ordered.AsSpan(0, _counts[i]));
-            pipeline.BindWorld(MaterialLook.Baked(data.Material, textures));
-            gpu.Draw();
-            draws++;
-            triangles += gpu.IndexCount / 3;
-            vertices += gpu.VertexCount;
-        }
-        return (draws, triangles, vertices);
     }
 
     public void Dispose()

@@ -113,7 +113,7 @@ internal sealed class WorldRenderer : IDisposable
         var frustum = new Frustum(view.Combined);
 
         _static!.Refresh(registry);
-        var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures, frustum, view.Position);
+        var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures, frustum, view.Position, view.Combined);
         // The software rasterizer starts on the big static meshes while the figures are posed.
         GlFlush.Now();
 

@@ -74,13 +74,14 @@ internal sealed unsafe class FrameDrawer : IDisposable
         if (_video.IsPlaying)
             return;
         var elements = world.Ui.Layout();
+        var screen = CanvasFit.For(width, height);
         int cover = ScreenCover.TopmostCover(elements);
         if (ShowsWorld(world, cover >= 0))
         {
             _renderer.Draw(world, width, height);
-            _worldCanvases.Draw(world, _project);
+            _worldCanvases.Draw(world, _project, elements, screen);
         }
-        _ui.Draw(elements, CanvasFit.For(width, height), world.Ui.Focused, Math.Max(cover, 0));
+        _ui.Draw(elements, screen, world.Ui.Focused, Math.Max(cover, 0));
     }
 
     /// <summary>
