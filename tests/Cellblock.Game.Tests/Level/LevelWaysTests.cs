@@ -136,7 +136,7 @@ public sealed class LevelWaysTests
     }
 
     [Fact]
-    public void Level_10_s_guards_come_out_of_their_bay_one_at_a_time_and_the_bay_watch_logs_each()
+    public void Level_10_s_guards_come_out_of_their_door_one_at_a_time_and_the_door_watch_logs_each()
     {
         using var run = new RealLevelRun(level: 10);
         run.PlayFromStart();
@@ -145,7 +145,7 @@ public sealed class LevelWaysTests
         Assert.Equal(["Squad Guard 1", "Squad Guard 2", "Guards Boss"], squad.Select(g => g.SceneObject.Name));
         var outAt = new double[squad.Count];
         double now = 0;
-        // Each comes for the player through the bay's opening; one out, he is knocked out at once.
+        // Each steps out of the door and comes for the player; one out, he is knocked out at once.
         bool allOut = run.StepUntil(() =>
         {
             now += GameTime.FixedStep;
