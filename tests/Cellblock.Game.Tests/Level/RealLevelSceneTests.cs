@@ -117,6 +117,21 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void Without_a_store_page_the_rating_prompt_asks_for_no_rating_and_CONTINUE_leads_to_the_result()
+    {
+        Assert.Null(OutboundLinks.Address(OutboundLinks.StorePageKey));
+        using var run = new RealLevelRun(level: 3);
+        run.PlayFromStart();
+        run.Controller.level_complete_dailoug();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Rating Prompt/Card/NotNow"), 3));
+        Assert.False(run.IsVisible("Dialogs/Rating Prompt/Card/Rate"));
+        Assert.DoesNotContain("rating", run.TextOf("Dialogs/Rating Prompt/Card/Text"), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("CONTINUE", run.TextOf("Dialogs/Rating Prompt/Card/NotNow/Label"));
+        run.Click("Dialogs/Rating Prompt/Card/NotNow");
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Next"), 3));
+    }
+
+    [Fact]
     public void Stepping_back_into_the_last_levels_finish_during_its_cutscene_changes_nothing()
     {
         using var run = new RealLevelRun(level: 11);
