@@ -191,6 +191,20 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void The_line_of_keys_at_the_bottom_lies_clear_of_the_on_screen_stick_and_buttons()
+    {
+        using var run = new RealLevelRun(level: 2);
+        run.PlayFromStart();
+        var layout = run.World.Ui.Layout();
+        var help = layout.First(e => e.Object.Path == "HUD/Player Controls/Help").Rect;
+        string[] groups = ["HUD/Attack Controls/", "HUD/Move Controls/", "HUD/Player Controls/Stick"];
+        var controls = layout.Where(e => groups.Any(g => e.Object.Path.StartsWith(g, StringComparison.Ordinal)) && e.Object.GetComponent<Panel>() is not null).ToList();
+        Assert.Contains(controls, e => e.Object.Path == "HUD/Move Controls/Crouch");
+        foreach (var e in controls)
+            Assert.False(help.X < e.Rect.Right && help.Right > e.Rect.X && help.Y < e.Rect.Bottom && help.Bottom > e.Rect.Y, $"the line {help} runs under {e.Object.Path} {e.Rect}");
+    }
+
+    [Fact]
     public void Leaving_the_prison_grounds_fails_the_level_and_its_dialog_restarts_it()
     {
         using var run = new RealLevelRun(level: 5);
