@@ -69,7 +69,7 @@ internal static class WindowedRunner
         var clock = new FrameClock();
         // A player recording a run plays at the pace of the replay: 60 steps a second.
         var pace = options.RecordFile is not null && options.InputFile is null ? new FramePacer(GameTime.FixedStep) : null;
-        var focus = new FocusGate();
+        var focus = new FocusGate(scripted: options.InputFile is not null);
         var display = new DisplayApplier(window);
         if (options.WindowGiven)
         {

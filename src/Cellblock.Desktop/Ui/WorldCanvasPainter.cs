@@ -6,7 +6,7 @@ namespace Cellblock.Desktop.Ui;
 
 /// <summary>
 /// Draws world-space canvases (health bars over heads) where their objects appear on screen,
-/// sized by how far away they are, and not through walls or the player.
+/// sized by how far away they are, and not through walls or the player nor over the HUD.
 /// </summary>
 internal sealed class WorldCanvasPainter
 {
@@ -18,14 +18,18 @@ internal sealed class WorldCanvasPainter
 
     private readonly UiPainter _painter;
     private readonly List<UiElement> _elements = new();
+    private readonly HudClearance _hud = new();
 
     public WorldCanvasPainter(UiPainter painter) => _painter = painter;
 
-    public void Draw(World world, Func<Vector3, Vector2?> project)
+    /// <param name="screenUi">This frame's layout of the screen canvases.</param>
+    /// <param name="screen">Where the screen canvases land in the window.</param>
+    public void Draw(World world, Func<Vector3, Vector2?> project, IReadOnlyList<UiElement> screenUi, CanvasFit screen)
     {
         var camera = world.Render.Renderers.MainCamera;
         if (camera is null)
             return;
+        _hud.Collect(screenUi);
         var up = camera.Transform.Up;
         var canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -45,7 +49,7 @@ internal sealed class WorldCanvasPainter
                 continue;
             if (canvas.HideWhenBlocked && IsBlocked(world, camera.Transform.Position, canvas))
                 continue;
-            if (Placement(middle, top, size.Width, size.Height) is { } fit)
+            if (Placement(middle, top, size.Width, size.Height) is { } fit && !_hud.Meets(OnCanvas(fit, size, screen)))
                 _painter.Draw(_elements, fit, focused: null);
         }
     }
@@ -70,6 +74,14 @@ internal sealed class WorldCanvasPainter
                 return t.SceneObject;
         }
         return canvas.Transform.Parent?.SceneObject;
+    }
+
+    /// <summary>Where a placed world canvas lies on the reference canvas of the screen UI.</summary>
+    public static UiRectangle OnCanvas(CanvasFit fit, UiRectangle size, CanvasFit screen)
+    {
+        var topLeft = screen.ToCanvas(new Vector2(fit.OffsetX, fit.OffsetY));
+        float scale = fit.Scale / screen.Scale;
+        return new UiRectangle(topLeft.X, topLeft.Y, size.Width * scale, size.Height * scale);
     }
 
     /// <summary>Where a canvas of the given size lands, from the projections of its centre and of a point one canvas height above.</summary>

@@ -74,13 +74,26 @@ internal sealed unsafe class FrameDrawer : IDisposable
         if (_video.IsPlaying)
             return;
         var elements = world.Ui.Layout();
+        var screen = CanvasFit.For(width, height);
         int cover = ScreenCover.TopmostCover(elements);
         if (ShowsWorld(world, cover >= 0))
         {
             _renderer.Draw(world, width, height);
-            _worldCanvases.Draw(world, _project);
+            _worldCanvases.Draw(world, _project, elements, screen);
         }
-        _ui.Draw(elements, CanvasFit.For(width, height), world.Ui.Focused, Math.Max(cover, 0));
+        _ui.Draw(elements, screen, world.Ui.Focused, Math.Max(cover, 0));
+        ReportTextOverflows(world.Log);
+    }
+
+    /// <summary>A label too small for its text is a fault of its scene file: the log names it, once per text.</summary>
+    private void ReportTextOverflows(Log log)
+    {
+        var overflows = _ui.TextOverflows;
+        if (overflows.Count == 0)
+            return;
+        foreach (var overflow in overflows)
+            log.Info(overflow);
+        overflows.Clear();
     }
 
     /// <summary>

@@ -71,18 +71,8 @@ public sealed class InputScript
     public static InputScript Parse(string text, string source = "input")
     {
         var script = new InputScript();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string line = lines[i];
-            int hash = line.IndexOf('#', StringComparison.Ordinal);
-            if (hash >= 0)
-                line = line[..hash];
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
-                continue;
-            script.ParseLine(words, source, i + 1);
-        }
+        foreach (var (line, words) in ScriptLines.Read(text))
+            script.ParseLine(words, source, line);
         return script;
     }
 

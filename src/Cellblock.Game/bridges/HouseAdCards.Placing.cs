@@ -119,6 +119,11 @@ public sealed partial class HouseAdCards
     {
         if (_interstitial.ActiveSelf && _cover.ActiveSelf)
             return;
+        if (World.Time.RealTime - _lastFullScreenClosed < FullScreenGapSeconds)
+        {
+            CloseInterstitial();
+            return;
+        }
         _cover.SetActive(true);
         _closeHint.Text = "CLICK OR PRESS ANY BUTTON TO CLOSE";
         var size = _interstitialCard.DesignSize;

@@ -11,15 +11,19 @@ namespace Cellblock.Game;
 /// stays hidden when there is none); the interstitial closes at the first click, Esc, Enter,
 /// Space or pad button, and while a dialog with buttons is open it sits beside that dialog as a
 /// card instead of covering it; over a full-screen card of the game's own that the player
-/// clicks away (the ending) neither shows until that card has gone. The "House cards" setting
-/// turns the banner and the interstitial off. All timing is real time, so the cards behave the
-/// same while paused.
+/// clicks away (the ending) neither shows until that card has gone. A full-screen interstitial
+/// comes at most once every <see cref="FullScreenGapSeconds"/>: the menu asks for one at PLAY,
+/// at NEXT and at the level chosen, and three covers in ten seconds (the last one over the
+/// level's opening) are more than anyone sits through. The "House cards" setting turns the
+/// banner and the interstitial off. All timing is real time, so the cards behave the same while
+/// paused.
 /// </summary>
 public sealed partial class HouseAdCards : Component, IKeyCapture
 {
     public const int CanvasOrder = 1000;
     public const int RewardCountdownSeconds = 5;
     public const float NoticeSeconds = 2.5f;
+    public const float FullScreenGapSeconds = 120f;
 
     /// <summary>Space kept between a card and the canvas edge, and between a card and any widget.</summary>
     public const float Margin = 16f;
@@ -49,6 +53,7 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
     private bool _obstaclesKnown;
     private Func<SceneObject, bool>? _isPlacedCard;
     private Routine? _noticeTimer;
+    private double _lastFullScreenClosed = double.NegativeInfinity;
 
     public SceneObject Banner => _banner.Root;
     public SceneObject Interstitial => _interstitial;
@@ -107,6 +112,8 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
 
     public void CloseInterstitial()
     {
+        if (_interstitial.ActiveSelf && _cover.ActiveSelf)
+            _lastFullScreenClosed = World.Time.RealTime;
         _interstitialOpen = false;
         _beside = false;
         _interstitial.SetActive(false);

@@ -16,10 +16,17 @@ public sealed partial class Menus_Script_Handler
         AdsUtility.showBigBanner(BigBannerPosition.Right);
     }
 
+    /// <summary>Opening marks the quality as it stands: the pause's settings may have changed it since.</summary>
     public void settingsDialoug(bool show)
     {
         ClickSound();
         settings_Dialoug.SetActive(show);
+        if (!show)
+            return;
+        int current = GraphicsQuality.Current(World.Quality);
+        lowCheck.SetActive(current == 1);
+        mediumCheck.SetActive(current == 2);
+        highCheck.SetActive(current == 3);
     }
 
     /// <summary>The main menu's QUIT: what the back key does there, the quit question (and its interstitial).</summary>

@@ -9,21 +9,10 @@ public sealed partial class Menus_Script_Handler
     public void changeQuality_Settings(int choice)
     {
         ClickSound();
-        var (levelIndex, antiAliasing, check) = choice switch
-        {
-            1 => (1, 0, lowCheck),
-            2 => (3, 0, mediumCheck),
-            3 => (5, 1, highCheck),
-            _ => (-1, 0, null),
-        };
-        if (check is null)
+        if (!GraphicsQuality.Apply(World.Quality, choice))
             return;
-        var quality = World.Quality;
-        quality.SetLevel(levelIndex, applyExpensiveChanges: false);
-        quality.VSyncCount = 0;
-        quality.AntiAliasing = antiAliasing;
-        lowCheck.SetActive(check == lowCheck);
-        mediumCheck.SetActive(check == mediumCheck);
-        highCheck.SetActive(check == highCheck);
+        lowCheck.SetActive(choice == 1);
+        mediumCheck.SetActive(choice == 2);
+        highCheck.SetActive(choice == 3);
     }
 }

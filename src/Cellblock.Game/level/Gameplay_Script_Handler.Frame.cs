@@ -36,13 +36,16 @@ public sealed partial class Gameplay_Script_Handler
     }
 
     /// <summary>
-    /// The back key pauses; while paused it resumes, as Esc does in desktop games. Once the level
-    /// has ended it does nothing: the result dialog leads on, and a pause over it would bring
-    /// back the play controls of a player who is gone.
+    /// The back key pauses; while paused it resumes, as Esc does in desktop games, after closing
+    /// the pause's settings first if they are open. Once the level has ended it does nothing: the
+    /// result dialog leads on, and a pause over it would bring back the play controls of a player
+    /// who is gone.
     /// </summary>
     private void BackKey()
     {
-        if (pause_dailoug.ActiveSelf)
+        if (pause_dailoug.ActiveSelf && pauseSettings is { IsOpen: true })
+            pauseSettings.Close();
+        else if (pause_dailoug.ActiveSelf)
             resume_game_play();
         else if (!level_complete_or_fail_event)
             pause_game_play();

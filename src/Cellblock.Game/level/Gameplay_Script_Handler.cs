@@ -30,6 +30,9 @@ public sealed partial class Gameplay_Script_Handler : Component
 
     public SceneObject loadingScreenObject = null!;
     public SceneObject pause_dailoug = null!;
+
+    /// <summary>The settings opened from the pause dialog; the back key closes them before it resumes.</summary>
+    public PauseSettings? pauseSettings;
     public SceneObject level_fail = null!;
     public SceneObject level_complete = null!;
 

@@ -89,6 +89,9 @@ public sealed partial class LevelHandler
         CutSceneCounter++;
     }
 
+    /// <summary>True while one of the level's cutscenes is on screen.</summary>
+    public bool CutScenePlaying => HasCutScene(CutSceneCounter) && CutScenes[CutSceneCounter]!.ActiveSelf;
+
     private int PlayableCutScenes => Math.Min(CutScenes.Count, CutSceneTimer.Count);
 
     private bool HasCutScene(int index) => index >= 0 && index < PlayableCutScenes && CutScenes[index] is not null;

@@ -33,4 +33,14 @@ public class FocusGateTests
         Assert.Equal(FocusChange.Paused, gate.Update(focused: true, minimized: true));
         Assert.Equal(FocusChange.Resumed, gate.Update(focused: true, minimized: false));
     }
+
+    [Fact]
+    public void A_scripted_run_plays_on_when_its_window_loses_focus_or_is_minimised()
+    {
+        var gate = new FocusGate(scripted: true);
+        Assert.Equal(FocusChange.None, gate.Update(focused: true, minimized: false));
+        Assert.Equal(FocusChange.None, gate.Update(focused: false, minimized: false));
+        Assert.Equal(FocusChange.None, gate.Update(focused: false, minimized: true));
+        Assert.False(gate.Paused);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class InputScriptProperties
                     var frame = new InputFrame();
                     for (int i = 0; i < 3; i++)
                         replay.Poll(frame);
-                    return (Script: script, Error: (InputScriptException?)null);
+                    return (Script: (InputScript?)script, Error: (InputScriptException?)null);
                 }
                 catch (InputScriptException e)
                 {

@@ -73,6 +73,29 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
+    public void A_full_screen_interstitial_comes_at_most_once_in_two_minutes_of_closing_the_last()
+    {
+        AdsUtility.showAd(1);
+        Assert.NotNull(Shown("Interstitial/Cover"));
+        StepSeconds(5);
+        _ads.Cards.CloseButton.GetComponent<Button>()!.Click();
+
+        // The menu's next two requests (NEXT, then the level chosen) come within seconds.
+        foreach (double wait in new[] { 1.0, HouseAdCards.FullScreenGapSeconds - 2 })
+        {
+            StepSeconds(wait);
+            AdsUtility.showAd(1);
+            _run.Step();
+            Assert.Null(Shown("Interstitial"));
+        }
+
+        StepSeconds(1.5);
+        AdsUtility.showAd(1);
+        _run.Step();
+        Assert.NotNull(Shown("Interstitial/Cover"));
+    }
+
+    [Fact]
     public void A_rewarded_video_that_is_not_ready_shows_the_notice_and_a_ready_one_counts_down_to_the_reward()
     {
         AdsUtility.showRewardedVideo();

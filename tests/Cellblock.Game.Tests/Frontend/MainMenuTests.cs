@@ -46,6 +46,23 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_settings_open_with_the_check_on_the_quality_as_it_stands()
+    {
+        var (run, menu) = MenuRun.Start(MenuRun.StoreWith(NoWelcome));
+        using (run)
+        {
+            menu.Menu.settingsDialoug(true);
+            Assert.True(menu.Menu.mediumCheck.ActiveSelf);
+            menu.Menu.settingsDialoug(false);
+            // As the pause's settings of a level played since would leave it.
+            GraphicsQuality.Apply(run.World.Quality, 1);
+            menu.Menu.settingsDialoug(true);
+            Assert.True(menu.Menu.lowCheck.ActiveSelf);
+            Assert.False(menu.Menu.mediumCheck.ActiveSelf || menu.Menu.highCheck.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Choosing_high_twice_is_the_same_as_once()
     {
         var (run, menu) = MenuRun.Start(MenuRun.StoreWith(NoWelcome));

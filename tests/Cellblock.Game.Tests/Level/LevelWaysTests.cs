@@ -136,6 +136,38 @@ public sealed class LevelWaysTests
     }
 
     [Fact]
+    public void Level_10_s_guards_come_out_of_their_door_one_at_a_time_and_the_door_watch_logs_each()
+    {
+        using var run = new RealLevelRun(level: 10);
+        run.PlayFromStart();
+        run.Player.Transform.Position = Find(run, "Story Cutscenes/Cutscene Trigger").Position;
+        var squad = Find(run, "Guard Squad").SceneObject.GetComponentsInChildren<AiController>(includeInactive: true).ToList();
+        Assert.Equal(["Squad Guard 1", "Squad Guard 2", "Guards Boss"], squad.Select(g => g.SceneObject.Name));
+        var outAt = new double[squad.Count];
+        double now = 0;
+        // Each steps out of the door and comes for the player; one out, he is knocked out at once.
+        bool allOut = run.StepUntil(() =>
+        {
+            now += GameTime.FixedStep;
+            for (int i = 0; i < squad.Count; i++)
+            {
+                if (outAt[i] == 0 && run.Log.Infos.Contains(squad[i].SceneObject.Name))
+                {
+                    outAt[i] = now;
+                    squad[i].currentHealth = 0;
+                }
+            }
+            return outAt.All(t => t > 0);
+        }, 60);
+
+        Assert.True(allOut, $"out at {string.Join(", ", outAt)} s");
+        Assert.True(outAt[0] < outAt[1] && outAt[1] < outAt[2]);
+        // Released 13 s apart: the next one is out soon after, not a long wait later.
+        Assert.All([outAt[1] - outAt[0], outAt[2] - outAt[1]], gap => Assert.InRange(gap, 10, 16));
+        Assert.True(run.StepUntil(() => run.Controller.level_complete_or_fail_event, 8));
+    }
+
+    [Fact]
     public void Nobody_in_level_1_attacks_the_new_man_however_long_he_stands_about()
     {
         using var run = new RealLevelRun(level: 1);

@@ -102,6 +102,20 @@ public sealed class RealLevelSceneTests
         Assert.Equal("Yes", run.World.Prefs.GetString("Coming_From_GP"));
     }
 
+    [Theory]
+    [InlineData(1, "CLEARED!", "LEVEL 1 COMPLETE")]
+    [InlineData(10, "CLEARED!", "LEVEL 10 COMPLETE")]
+    [InlineData(11, "ESCAPED!", "LEVEL 11 COMPLETE")]
+    public void The_result_names_the_level_finished_and_only_the_last_one_is_the_escape(int level, string title, string subtitle)
+    {
+        using var run = new RealLevelRun(level);
+        run.PlayFromStart();
+        run.Controller.level_complete_dailoug();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Title") && !run.IsVisible("Dialogs/Escaped Ending/Card"), 8));
+        Assert.Equal(title, run.TextOf("Dialogs/Level Complete/Card/Title"));
+        Assert.Equal(subtitle, run.TextOf("Dialogs/Level Complete/Card/Subtitle"));
+    }
+
     [Fact]
     public void Stepping_back_into_the_last_levels_finish_during_its_cutscene_changes_nothing()
     {
@@ -193,6 +207,42 @@ public sealed class RealLevelSceneTests
         run.Click("Dialogs/Pause Dialog/Card/Home");
         Assert.Equal("Menu", run.World.Scenes.ActiveScene.Name);
         Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void SETTINGS_on_the_pause_dialog_changes_sound_and_graphics_mid_level_and_Esc_goes_back_to_the_pause()
+    {
+        using var run = new RealLevelRun(level: 2);
+        run.PlayFromStart();
+        run.PressKey(Key.Escape);
+        run.Click("Dialogs/Pause Dialog/Card/Settings");
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/Volume"));
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/Medium/Check"), "the check is not on the quality as it stands");
+
+        var music = run.World.AllObjects.Single(o => o.Path == "Dialogs/Settings/Dialog/Game/Music").GetComponent<Slider>()!;
+        music.Value = 0.25f;
+        Assert.Equal(0.25f, run.World.Prefs.Get(StoreKeys.SavedMusicVolume, 1f));
+        Assert.Equal(0.25f, SoundManager_Script._instance!.Channel(SoundManager_Script.MusicChannel).Volume);
+        run.Click("Dialogs/Settings/Dialog/Game/High");
+        Assert.Equal(5, run.World.Quality.Level);
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/High/Check"));
+        Assert.False(run.IsVisible("Dialogs/Settings/Dialog/Game/Medium/Check"));
+        run.Click("Dialogs/Settings/Dialog/Controls Tab");
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Controls/MoveForward/Key"));
+
+        // Esc closes the settings only: the level stays paused under PAUSED.
+        run.PressKey(Key.Escape);
+        Assert.False(run.IsVisible("Dialogs/Settings"));
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+        Assert.Equal(Gameplay_Script_Handler.PausedTimeScale, run.World.Time.TimeScale);
+
+        run.Click("Dialogs/Pause Dialog/Card/Settings");
+        Assert.True(run.IsVisible("Dialogs/Settings/Dialog/Game/High/Check"));
+        run.Click("Dialogs/Settings/Dialog/Close");
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+        run.PressKey(Key.Escape);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Empty(run.UnexpectedErrors);
     }
 
     [Theory]

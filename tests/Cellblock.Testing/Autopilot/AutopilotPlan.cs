@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellblock.Engine;
 
 namespace Cellblock.Testing;
 
@@ -59,22 +60,14 @@ public sealed class AutopilotPlan
     public static AutopilotPlan Parse(string text, string source = "plan")
     {
         var steps = new List<AutopilotStep>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (var (line, words) in ScriptLines.Read(text))
         {
-            string line = lines[i];
-            int hash = line.IndexOf('#', StringComparison.Ordinal);
-            if (hash >= 0)
-                line = line[..hash];
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
-                continue;
             if (!Arity.TryGetValue(words[0], out var arity))
-                throw new AutopilotPlanException(source, i + 1, $"unknown step '{words[0]}' (known: {string.Join(", ", Arity.Keys)})");
+                throw new AutopilotPlanException(source, line, $"unknown step '{words[0]}' (known: {string.Join(", ", Arity.Keys)})");
             var args = words.Skip(1).ToList();
             if (args.Count < arity.Min || args.Count > arity.Max)
-                throw new AutopilotPlanException(source, i + 1, $"'{words[0]}' takes {arity.Min} to {arity.Max} argument(s), found {args.Count}");
-            steps.Add(new AutopilotStep(words[0], args, i + 1));
+                throw new AutopilotPlanException(source, line, $"'{words[0]}' takes {arity.Min} to {arity.Max} argument(s), found {args.Count}");
+            steps.Add(new AutopilotStep(words[0], args, line));
         }
         return new AutopilotPlan(steps);
     }

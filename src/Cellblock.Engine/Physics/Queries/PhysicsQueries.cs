@@ -14,22 +14,8 @@ internal sealed class PhysicsQueries
     public bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit, bool includeTriggers, SceneObject? ignore, string operation)
     {
         hit = default;
-        RequireFinite(origin, nameof(origin), operation);
-        RequireFinite(direction, nameof(direction), operation);
-        if (float.IsNaN(maxDistance))
-            throw new ArgumentException($"{operation}: the maximum distance is not a number.", nameof(maxDistance));
-        if (!(radius >= 0f) || !float.IsFinite(radius))
-            throw new ArgumentOutOfRangeException(nameof(radius), radius, $"{operation}: the radius must be zero or more.");
-        float length = direction.Length();
-        if (length < 1e-12f || maxDistance < 0f)
-            return false; // no direction or no distance: nothing can be met
-        var dir = direction / length;
-        float reach = MathF.Min(maxDistance, float.MaxValue);
-
-        _candidates.Clear();
-        _registry.Solids.QueryRay(origin, dir, reach, radius, _candidates);
-        if (includeTriggers)
-            _registry.Triggers.QueryRay(origin, dir, reach, radius, _candidates);
+        if (!GatherAlongRay(origin, direction, radius, maxDistance, includeTriggers, operation, out var dir, out float reach))
+            return false;
         float best = reach;
         ColliderProxy? bestProxy = null;
         var bestNormal = Vector3.Zero;
@@ -58,21 +44,8 @@ internal sealed class PhysicsQueries
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        RequireFinite(origin, nameof(origin), operation);
-        RequireFinite(direction, nameof(direction), operation);
-        if (float.IsNaN(maxDistance))
-            throw new ArgumentException($"{operation}: the maximum distance is not a number.", nameof(maxDistance));
-        if (!(radius >= 0f) || !float.IsFinite(radius))
-            throw new ArgumentOutOfRangeException(nameof(radius), radius, $"{operation}: the radius must be zero or more.");
-        float length = direction.Length();
-        if (length < 1e-12f || maxDistance < 0f)
+        if (!GatherAlongRay(origin, direction, radius, maxDistance, includeTriggers, operation, out var dir, out float reach))
             return 0;
-        var dir = direction / length;
-        float reach = MathF.Min(maxDistance, float.MaxValue);
-        _candidates.Clear();
-        _registry.Solids.QueryRay(origin, dir, reach, radius, _candidates);
-        if (includeTriggers)
-            _registry.Triggers.QueryRay(origin, dir, reach, radius, _candidates);
         foreach (var p in _candidates)
         {
             _registry.Refresh(p);
@@ -109,6 +82,30 @@ internal sealed class PhysicsQueries
         foreach (var p in _found)
             results.Add(p.Collider);
         return results.Count;
+    }
+
+    /// <summary>Checks a cast's arguments and collects the colliders its path may meet.</summary>
+    /// <returns>False when the cast has no direction or no distance, so nothing can be met.</returns>
+    private bool GatherAlongRay(Vector3 origin, Vector3 direction, float radius, float maxDistance, bool includeTriggers, string operation, out Vector3 dir, out float reach)
+    {
+        RequireFinite(origin, nameof(origin), operation);
+        RequireFinite(direction, nameof(direction), operation);
+        if (float.IsNaN(maxDistance))
+            throw new ArgumentException($"{operation}: the maximum distance is not a number.", nameof(maxDistance));
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, $"{operation}: the radius must be zero or more.");
+        float length = direction.Length();
+        dir = default;
+        reach = 0f;
+        if (length < 1e-12f || maxDistance < 0f)
+            return false;
+        dir = direction / length;
+        reach = MathF.Min(maxDistance, float.MaxValue);
+        _candidates.Clear();
+        _registry.Solids.QueryRay(origin, dir, reach, radius, _candidates);
+        if (includeTriggers)
+            _registry.Triggers.QueryRay(origin, dir, reach, radius, _candidates);
+        return true;
     }
 
     private static bool Accepts(ColliderProxy p, bool includeTriggers, SceneObject? ignore)
