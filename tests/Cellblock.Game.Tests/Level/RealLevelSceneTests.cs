@@ -191,6 +191,20 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void Esc_closes_the_TASKS_panel_before_it_pauses()
+    {
+        using var run = new RealLevelRun(level: 6);
+        run.PlayFromStart();
+        run.Click("HUD/Objectives");
+        run.PressKey(Key.Escape);
+        Assert.False(run.IsVisible("Dialogs/Objectives List"));
+        Assert.False(run.IsVisible("Dialogs/Pause Dialog"));
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        run.PressKey(Key.Escape);
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+    }
+
+    [Fact]
     public void The_line_of_keys_at_the_bottom_lies_clear_of_the_on_screen_stick_and_buttons()
     {
         using var run = new RealLevelRun(level: 2);
