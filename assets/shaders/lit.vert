@@ -30,12 +30,16 @@ uniform vec3 ambientColor;
 uniform vec3 cameraPosition;
 uniform vec3 cameraForward;
 uniform float rim;
+uniform vec4 colDiffuse;
+// x start, y end (distances along the view), z 1 when on.
+uniform vec3 fog;
 
 out vec2 fragUv;
-out vec4 fragColor;
-out vec3 fragLight;
+// Vertex colour times material colour times light: the sun is directional, so per vertex is enough.
+out vec4 fragTint;
 out float fragPlain;
-out float fragDepth;
+// How visible through the fog, before clamping: affine in depth, so interpolating it is exact.
+out float fragFog;
 
 vec3 lighting(vec3 n, vec3 position)
 {
@@ -85,9 +89,10 @@ void main()
     }
 #endif
     fragUv = uv;
-    fragColor = vertexColor;
+    vec3 light = lit > 0.5 ? lighting(normal, world) : vec3(1.0);
+    fragTint = vertexColor * colDiffuse * vec4(light, 1.0);
     fragPlain = vertexPlain;
-    fragLight = lit > 0.5 ? lighting(normal, world) : vec3(1.0);
-    fragDepth = dot(world - cameraPosition, cameraForward);
+    float depth = dot(world - cameraPosition, cameraForward);
+    fragFog = fog.z > 0.5 ? (fog.y - depth) / max(fog.y - fog.x, 0.001) : 1.0;
     gl_Position = viewProjection * vec4(world, 1.0);
 }

@@ -5,7 +5,9 @@ namespace Cellblock.Desktop.Ui;
 
 /// <summary>
 /// The UI's TrueType fonts (DejaVu Sans, regular and bold) rasterised at a few sizes with the
-/// characters our texts use; raylib's built-in font when no font file is found.
+/// characters our texts use; raylib's built-in font when no font file is found. Every size is
+/// rasterised on workers from the start (<see cref="FontBaker"/>), so drawing a text size for
+/// the first time only uploads its atlas.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -26,6 +28,7 @@ internal sealed class FontLibrary : IDisposable
     ];
 
     private readonly Dictionary<(bool Bold, int Size), Font> _loaded = new();
+    private readonly Dictionary<(bool Bold, int Size), FontBaker> _baking = new();
     private readonly byte[]? _regular;
     private readonly byte[]? _bold;
     private readonly int[] _codepoints = Codepoints();
@@ -41,6 +44,13 @@ internal sealed class FontLibrary : IDisposable
         log.Info(_regular is null
             ? "UI font: DejaVu Sans was not found; using raylib's built-in font."
             : $"UI font: {regularPath}");
+        if (_regular is null)
+            return;
+        foreach (int size in Sizes)
+        {
+            _baking[(false, size)] = new FontBaker(_regular, size, _codepoints);
+            _baking[(true, size)] = new FontBaker(_bold!, size, _codepoints);
+        }
     }
 
     public bool HasTrueType => _regular is not null;
@@ -61,7 +71,9 @@ internal sealed class FontLibrary : IDisposable
         }
         if (_loaded.TryGetValue((bold, size), out var font))
             return font;
-        font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular, size, _codepoints, _codepoints.Length);
+        font = _baking.Remove((bold, size), out var baker) && baker.Take(size) is { } baked
+            ? baked
+            : Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular, size, _codepoints, _codepoints.Length);
         if (font.GlyphCount == 0)
             font = Raylib.GetFontDefault();
         else
@@ -109,5 +121,8 @@ internal sealed class FontLibrary : IDisposable
                 Raylib.UnloadFont(font);
         }
         _loaded.Clear();
+        foreach (var baker in _baking.Values)
+            baker.Discard();
+        _baking.Clear();
     }
 }

@@ -24,10 +24,14 @@ internal sealed class TextBlock
 
     public List<string> Lines { get; private set; } = new();
 
+    /// <summary>The text last found too big for its room, so each text is reported once, however its room changes.</summary>
+    public string? OverflowNoted { get; set; }
+
     /// <summary>Width of line <paramref name="index"/> in pixels at <paramref name="size"/>.</summary>
     public float Width(int index, float size) => _widths[index] * size;
 
-    public void Update(string text, bool wrap, Font font, float spacingPerSize, float roomPerSize)
+    /// <summary>Breaks the text again if anything it depends on changed; true when it did.</summary>
+    public bool Update(string text, bool wrap, Font font, float spacingPerSize, float roomPerSize)
     {
         bool sameText = (object)text == _text || text == _text;
         bool sameFont = font.Texture.Id == _fontTexture && font.BaseSize == _fontSize && spacingPerSize == _spacingPerSize;
@@ -35,9 +39,19 @@ internal sealed class TextBlock
         bool sameRoom = MathF.Abs(roomPerSize - _roomPerSize) <= SameRoom * MathF.Max(1f, _roomPerSize)
                         || (!_broken && roomPerSize >= _widestParagraph);
         if (sameText && sameFont && wrap == _wrap && sameRoom)
-            return;
+            return false;
         (_text, _wrap, _fontTexture, _fontSize, _spacingPerSize, _roomPerSize) = (text, wrap, font.Texture.Id, font.BaseSize, spacingPerSize, roomPerSize);
         Break(text, wrap, font, spacingPerSize, roomPerSize);
+        return true;
+    }
+
+    /// <summary>Width of the widest line in pixels at <paramref name="size"/>.</summary>
+    public float WidestLine(float size)
+    {
+        float widest = 0f;
+        foreach (float width in _widths)
+            widest = MathF.Max(widest, width);
+        return widest * size;
     }
 
     // Apart from Update, whose unchanged path must not pay for the measuring closure.

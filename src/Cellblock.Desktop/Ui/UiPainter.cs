@@ -18,6 +18,9 @@ internal sealed class UiPainter
     private readonly TextPainter _text;
     private readonly TextureCache _textures;
 
+    /// <summary>Labels drawn too big for their rectangle since the list was last emptied.</summary>
+    public List<string> TextOverflows => _text.Overflows;
+
     public UiPainter(FontLibrary fonts, TextureCache textures)
     {
         _text = new TextPainter(fonts);

@@ -82,6 +82,18 @@ internal sealed unsafe class FrameDrawer : IDisposable
             _worldCanvases.Draw(world, _project, elements, screen);
         }
         _ui.Draw(elements, screen, world.Ui.Focused, Math.Max(cover, 0));
+        ReportTextOverflows(world.Log);
+    }
+
+    /// <summary>A label too small for its text is a fault of its scene file: the log names it, once per text.</summary>
+    private void ReportTextOverflows(Log log)
+    {
+        var overflows = _ui.TextOverflows;
+        if (overflows.Count == 0)
+            return;
+        foreach (var overflow in overflows)
+            log.Info(overflow);
+        overflows.Clear();
     }
 
     /// <summary>

@@ -46,12 +46,14 @@ public sealed class InputScript
     {
     }
 
-    internal IReadOnlyList<KeySpan> Keys => _keys;
-    internal IReadOnlyList<PointerSpan> Pointers => _pointers;
-    internal IReadOnlyList<LookSpan> Looks => _looks;
-    internal IReadOnlyList<WheelTurn> Wheel => _wheel;
-    internal IReadOnlyList<ButtonSpan> Buttons => _buttons;
-    internal IReadOnlyList<AxisSpan> Axes => _axes;
+    // Lists rather than interfaces: the replay walks them every frame, and a foreach over an
+    // interface boxes its enumerator.
+    internal List<KeySpan> Keys => _keys;
+    internal List<PointerSpan> Pointers => _pointers;
+    internal List<LookSpan> Looks => _looks;
+    internal List<WheelTurn> Wheel => _wheel;
+    internal List<ButtonSpan> Buttons => _buttons;
+    internal List<AxisSpan> Axes => _axes;
 
     /// <summary>The last frame at which the script still does something.</summary>
     public int LastFrame => new[]

@@ -81,8 +81,10 @@ public static class CardPlacement
     /// <summary>Whether <paramref name="place"/> comes within <paramref name="gap"/> of any obstacle.</summary>
     public static bool Collides(UiRectangle place, IReadOnlyList<UiRectangle> obstacles, float gap)
     {
-        foreach (var o in obstacles)
+        // Asked every frame while a card shows: indexed, so no enumerator is boxed.
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (Overlaps(new UiRectangle(o.X - gap, o.Y - gap, o.Width + 2 * gap, o.Height + 2 * gap), place.X, place.Y, place.Right, place.Bottom))
                 return true;
         }

@@ -21,9 +21,12 @@ public sealed partial class HouseAdCards
                 CloseInterstitial();
             return;
         }
-        var screen = ScreenOccupancy.Read(World.Ui.Layout(), IsPlacedCard);
-        bool moved = _lastObstacles is null || !_lastObstacles.SequenceEqual(screen.Obstacles);
-        _lastObstacles = [.. screen.Obstacles];
+        var screen = _screen;
+        screen.Read(World.Ui.Layout(), _isPlacedCard ??= IsPlacedCard);
+        bool moved = !_obstaclesKnown || !SameRectangles(_lastObstacles, screen.Obstacles);
+        _lastObstacles.Clear();
+        _lastObstacles.AddRange(screen.Obstacles);
+        _obstaclesKnown = true;
         if (screen.Held)
         {
             HoldBack();
@@ -31,6 +34,18 @@ public sealed partial class HouseAdCards
         }
         ArrangeBanner(screen, moved);
         ArrangeInterstitial(screen, moved);
+    }
+
+    private static bool SameRectangles(List<UiRectangle> a, IReadOnlyList<UiRectangle> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Out of the way of a card the player clicks away; what was asked for shows once it has gone.</summary>
@@ -76,7 +91,9 @@ public sealed partial class HouseAdCards
             ShowFullScreen();
             return;
         }
-        var obstacles = new List<UiRectangle>(screen.Obstacles);
+        var obstacles = _interstitialObstacles;
+        obstacles.Clear();
+        obstacles.AddRange(screen.Obstacles);
         if (_banner.Root.ActiveSelf)
             obstacles.Add(_banner.Place);
         if (_beside && _interstitial.ActiveSelf && !CardPlacement.Collides(_interstitialCard.Place, obstacles, Gap))

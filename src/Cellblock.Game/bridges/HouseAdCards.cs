@@ -47,7 +47,11 @@ public sealed partial class HouseAdCards : Component, IKeyCapture
     private bool _bannerTried;
     private bool _interstitialOpen;
     private bool _beside;
-    private List<UiRectangle>? _lastObstacles;
+    private readonly ScreenOccupancy _screen = new();
+    private readonly List<UiRectangle> _lastObstacles = new();
+    private readonly List<UiRectangle> _interstitialObstacles = new();
+    private bool _obstaclesKnown;
+    private Func<SceneObject, bool>? _isPlacedCard;
     private Routine? _noticeTimer;
     private double _lastFullScreenClosed = double.NegativeInfinity;
 

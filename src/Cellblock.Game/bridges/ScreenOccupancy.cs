@@ -7,29 +7,25 @@ namespace Cellblock.Game;
 /// house card must keep clear of (every widget that draws or takes the pointer, above the
 /// topmost full-screen cover), whether a dialog with buttons is open over such a cover, and
 /// whether that cover is a card of its own that the player clicks away (the game's ending).
+/// Read again every frame into the same lists, so watching the screen makes no garbage.
 /// </summary>
 public sealed class ScreenOccupancy
 {
     /// <summary>A raycast-catching graphic this close to the whole canvas is a cover (a dialog's shade, a loading screen).</summary>
     private const float CoverShare = 0.98f;
 
-    private ScreenOccupancy(bool dialogOpen, bool held, List<UiRectangle> obstacles)
-    {
-        DialogOpen = dialogOpen;
-        Held = held;
-        Obstacles = obstacles;
-    }
+    private readonly List<UiRectangle> _obstacles = new();
 
     /// <summary>True while a dialog with buttons covers the screen (pause, results, exit ...).</summary>
-    public bool DialogOpen { get; }
+    public bool DialogOpen { get; private set; }
 
     /// <summary>True while the topmost cover takes the click itself: a moment of the game's own that no card may interrupt.</summary>
-    public bool Held { get; }
+    public bool Held { get; private set; }
 
-    public IReadOnlyList<UiRectangle> Obstacles { get; }
+    public IReadOnlyList<UiRectangle> Obstacles => _obstacles;
 
     /// <summary>Reads <paramref name="elements"/> (screen canvases, in drawing order), leaving out those <paramref name="ignore"/> names.</summary>
-    public static ScreenOccupancy Read(IReadOnlyList<UiElement> elements, Func<SceneObject, bool> ignore)
+    public void Read(IReadOnlyList<UiElement> elements, Func<SceneObject, bool> ignore)
     {
         int cover = -1;
         for (int i = elements.Count - 1; i >= 0 && cover < 0; i--)
@@ -37,7 +33,8 @@ public sealed class ScreenOccupancy
             if (!ignore(elements[i].Object) && IsCover(elements[i]))
                 cover = i;
         }
-        var obstacles = new List<UiRectangle>();
+        var obstacles = _obstacles;
+        obstacles.Clear();
         bool buttons = false;
         for (int i = cover + 1; i < elements.Count; i++)
         {
@@ -50,7 +47,8 @@ public sealed class ScreenOccupancy
             obstacles.Add(e.Rect);
             buttons |= interactive;
         }
-        return new ScreenOccupancy(cover >= 0 && buttons, cover >= 0 && TakesPointer(elements[cover].Object), obstacles);
+        DialogOpen = cover >= 0 && buttons;
+        Held = cover >= 0 && TakesPointer(elements[cover].Object);
     }
 
     private static bool IsCover(UiElement e) =>
@@ -61,8 +59,11 @@ public sealed class ScreenOccupancy
 
     private static bool TakesPointer(SceneObject o)
     {
-        foreach (var c in o.Components)
+        // Indexed: a foreach over the interface would box an enumerator per widget, every frame.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IPointerHandler && c.Enabled && c is not Selectable { Interactable: false })
                 return true;
         }

@@ -29,7 +29,7 @@ public sealed class ButtonHotkeys : Component
 
     protected override void Update()
     {
-        if (!keys.Exists(KeyPressed) && !actions.Exists(PressedNow) && !gamepadButtons.Exists(ButtonPressed))
+        if (!AnyPressed())
             return;
         var button = GetComponent<Button>()
             ?? throw new InvalidOperationException($"{this}: there is no Button on '{SceneObject.Path}' to press.");
@@ -39,13 +39,32 @@ public sealed class ButtonHotkeys : Component
         Input.TakePresses();
     }
 
+    // Plain loops: asked every frame, and a method passed as a predicate is a new delegate each time.
+    private bool AnyPressed()
+    {
+        foreach (var key in keys)
+        {
+            if (KeyPressed(key))
+                return true;
+        }
+        foreach (var action in actions)
+        {
+            if (Input.GetActionDown(action))
+                return true;
+        }
+        foreach (var pad in gamepadButtons)
+        {
+            if (ButtonPressed(pad))
+                return true;
+        }
+        return false;
+    }
+
     private bool FocusConfirms => World.Ui.Focused is { IsActiveAndEnabled: true };
 
     private bool KeyPressed(Key key) => Input.GetKeyDown(key) && !(FocusConfirms && key is Key.Enter or Key.KpEnter);
 
     private bool ButtonPressed(GamepadButton pad) => Input.GetButtonDown(pad) && !(FocusConfirms && pad == GamepadButton.South);
-
-    private bool PressedNow(string action) => Input.GetActionDown(action);
 
     private bool IsUncovered(Button button)
     {

@@ -38,8 +38,11 @@ public static class StickmanKinematics
         var rotations = _rotations ??= new Quaternion[StickmanSkeleton.BoneCount];
         Solve(pose, positions, rotations);
         float lowest = float.MaxValue;
-        foreach (var part in StickmanSkeleton.Parts)
+        // Indexed: a foreach over the interface would box an enumerator each call, every frame.
+        var parts = StickmanSkeleton.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             int bone = (int)part.Bone;
             float start = positions[bone].Y + Vector3.Transform(part.Start, rotations[bone]).Y;
             float end = positions[bone].Y + Vector3.Transform(part.End, rotations[bone]).Y;

@@ -35,6 +35,8 @@ public sealed class DesktopFlowTests : ProgramTestBase
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("ERROR", result.LogText.Replace("ERROR Coins ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+        // Drawn with the real fonts, every text of every screen a run shows must fit its box.
+        Assert.DoesNotContain("does not fit its box", result.LogText, StringComparison.Ordinal);
         return result;
     }
 
@@ -97,6 +99,23 @@ public sealed class DesktopFlowTests : ProgramTestBase
         var next = after.RectOf("Canvas/StickmanSelection/Next");
         var (r, g, b) = PngImage.Load(png)[(int)(next.X + next.Width / 2), (int)(next.Y + 12)];
         Assert.True(r > 180 && g > 110 && b < 120, $"the NEXT arrow shows ({r}, {g}, {b})");
+    }
+
+    [WindowedFact]
+    public void Every_text_of_the_main_menu_and_the_three_settings_pages_fits_its_box()
+    {
+        var menu = new UiDump(Windowed([], MenuReady, "--scene", "Menu").Output);
+        var script = new List<string>
+        {
+            menu.ClickAt(MenuReady, "Canvas/Welcome/Dialog/Collect"),
+            menu.ClickAt(MenuReady + 10, "Canvas/DailyBonus/Dialog/Later"),
+            menu.ClickAt(MenuReady + 20, "Canvas/MainMenu/SettingsButton"),
+        };
+        var game = new UiDump(Windowed(script, MenuReady + 40, "--scene", "Menu").Output);
+        script.Add(game.ClickAt(MenuReady + 40, "Canvas/Settings/Dialog/Controls Tab"));
+        script.Add(game.ClickAt(MenuReady + 60, "Canvas/Settings/Dialog/Display Tab"));
+        var display = new UiDump(Windowed(script, MenuReady + 80, "--scene", "Menu").Output);
+        Assert.True(display.Has("Canvas/Settings/Dialog/Display/Window Caption"), "the DISPLAY page did not open");
     }
 
     [WindowedFact]

@@ -38,6 +38,37 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void Replaying_a_script_allocates_nothing_per_frame()
+    {
+        var input = new ScriptedInput(InputScript.Parse("""
+            at 1 press Escape
+            at 2 hold W 30
+            at 6 click 640 360
+            at 8 drag 200 600 260 600 4
+            at 10 look 3 -1.5 20
+            at 12 wheel -1
+            at 14 button South 2
+            at 15 axis LeftY -0.75 3
+            """, "test.txt"));
+        var frame = new InputFrame();
+        // The sets make their room on their first keys; that is not the replay's doing.
+        frame.KeysDown.UnionWith([Key.Escape, Key.W]);
+        frame.ButtonsDown.Add(GamepadButton.South);
+        frame.Clear();
+        input.Poll(frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 40; i++)
+        {
+            frame.Clear();
+            input.Poll(frame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Look_wheel_button_and_axis_replay_on_their_frames()
     {
         var frames = Replay("""

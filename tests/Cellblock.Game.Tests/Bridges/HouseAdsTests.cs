@@ -140,6 +140,25 @@ public sealed class HouseAdsTests : IDisposable
         Assert.False(World.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keeping_the_cards_placed_allocates_nothing_in_steady_frames(bool exitDialog)
+    {
+        AdsUtility.showBigBanner(BigBannerPosition.Left);
+        if (exitDialog)
+            AdsUtility.showExitAd();
+        StepSeconds(0.5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+            World.Step(GameTime.FixedStep);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(Shown("Banner"));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void The_exit_dialog_quit_button_asks_the_program_to_end_the_run()
     {

@@ -43,6 +43,21 @@ public sealed class StickmanPoseTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Posing_a_clip_allocates_nothing_once_warm(string clip)
+    {
+        var pose = new StickmanPose();
+        StickmanPoses.Evaluate(clip, new ClipTime(0.5f, 0.25f), pose);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (float phase = 0; phase < 1; phase += 0.125f)
+            StickmanPoses.Evaluate(clip, new ClipTime(phase * 3, phase), pose);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Standing_clips_keep_the_feet_on_the_ground()
     {
