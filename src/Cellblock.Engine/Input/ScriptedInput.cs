@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cellblock.Engine;
 
 /// <summary>Replays an <see cref="InputScript"/>, one frame per poll, starting at frame 0.</summary>
@@ -5,6 +7,11 @@ public sealed class ScriptedInput : IInputBackend
 {
     private readonly InputScript _script;
     private int _frame;
+
+    // Where the script last left the pointer: after its first gesture the script is the mouse,
+    // so a device polled before it (the window's real pointer, parked in the middle of an X
+    // server) does not put the hover somewhere the script never went.
+    private Vector2? _pointer;
 
     public ScriptedInput(InputScript script) => _script = script;
 
@@ -47,12 +54,14 @@ public sealed class ScriptedInput : IInputBackend
 
     private void PollPointer(InputFrame frame)
     {
+        if (_pointer is { } held)
+            frame.Pointer = held;
         // A gesture ending here leaves the pointer where it ended, unless another one starts
         // in this same frame (recorded movements are chains of gestures).
         foreach (var span in _script.Pointers)
         {
             if (_frame == span.End)
-                frame.Pointer = span.To;
+                _pointer = frame.Pointer = span.To;
         }
         foreach (var span in _script.Pointers)
         {
@@ -60,7 +69,7 @@ public sealed class ScriptedInput : IInputBackend
             {
                 var at = span.At(_frame);
                 frame.PointerDelta += at - frame.Pointer;
-                frame.Pointer = at;
+                _pointer = frame.Pointer = at;
                 frame.PointerDown = true;
             }
         }

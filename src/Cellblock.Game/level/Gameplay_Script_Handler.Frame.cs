@@ -36,10 +36,10 @@ public sealed partial class Gameplay_Script_Handler
     }
 
     /// <summary>
-    /// The back key pauses; while paused it resumes, as Esc does in desktop games, after closing
-    /// the pause's settings first if they are open. Once the level has ended it does nothing: the
-    /// result dialog leads on, and a pause over it would bring back the play controls of a player
-    /// who is gone.
+    /// The back key closes the panel on top first, as Esc does in desktop games (the pause's
+    /// settings, the TASKS panel); otherwise it pauses, and while paused it resumes. Once the
+    /// level has ended it does nothing: the result dialog leads on, and a pause over it would
+    /// bring back the play controls of a player who is gone.
     /// </summary>
     private void BackKey()
     {
@@ -47,6 +47,8 @@ public sealed partial class Gameplay_Script_Handler
             pauseSettings.Close();
         else if (pause_dailoug.ActiveSelf)
             resume_game_play();
+        else if (objectiveList_Object.ActiveSelf)
+            listObjective_Shower(false);
         else if (!level_complete_or_fail_event)
             pause_game_play();
     }

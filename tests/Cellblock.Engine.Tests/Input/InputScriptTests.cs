@@ -37,6 +37,31 @@ public sealed class InputScriptTests
         Assert.Equal(new Vector2(220, 600), frames[9].Pointer);
     }
 
+    /// <summary>A device that reports its pointer parked in one place every frame, as an X server's does.</summary>
+    private sealed class ParkedPointer : IInputBackend
+    {
+        public void Poll(InputFrame frame) => frame.Pointer = new Vector2(640, 360);
+    }
+
+    [Fact]
+    public void After_its_first_gesture_the_script_keeps_the_pointer_where_it_left_it()
+    {
+        var input = new CombinedInput(new ParkedPointer(), new ScriptedInput(InputScript.Parse("""
+            at 2 click 100 200
+            at 6 drag 300 400 500 400 2
+            """, "test.txt")));
+        var pointers = new List<Vector2>();
+        for (int i = 0; i < 12; i++)
+        {
+            var f = new InputFrame();
+            input.Poll(f);
+            pointers.Add(f.Pointer);
+        }
+        Assert.Equal(new Vector2(640, 360), pointers[1]);
+        Assert.Equal(new Vector2(100, 200), pointers[4]);
+        Assert.Equal(new Vector2(500, 400), pointers[11]);
+    }
+
     [Fact]
     public void Replaying_a_script_allocates_nothing_per_frame()
     {

@@ -117,6 +117,21 @@ public sealed class RealLevelSceneTests
     }
 
     [Fact]
+    public void Without_a_store_page_the_rating_prompt_asks_for_no_rating_and_CONTINUE_leads_to_the_result()
+    {
+        Assert.Null(OutboundLinks.Address(OutboundLinks.StorePageKey));
+        using var run = new RealLevelRun(level: 3);
+        run.PlayFromStart();
+        run.Controller.level_complete_dailoug();
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Rating Prompt/Card/NotNow"), 3));
+        Assert.False(run.IsVisible("Dialogs/Rating Prompt/Card/Rate"));
+        Assert.DoesNotContain("rating", run.TextOf("Dialogs/Rating Prompt/Card/Text"), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("CONTINUE", run.TextOf("Dialogs/Rating Prompt/Card/NotNow/Label"));
+        run.Click("Dialogs/Rating Prompt/Card/NotNow");
+        Assert.True(run.StepUntil(() => run.IsVisible("Dialogs/Level Complete/Card/Next"), 3));
+    }
+
+    [Fact]
     public void Stepping_back_into_the_last_levels_finish_during_its_cutscene_changes_nothing()
     {
         using var run = new RealLevelRun(level: 11);
@@ -173,6 +188,34 @@ public sealed class RealLevelSceneTests
 
         run.Click("Dialogs/Objectives List/Close");
         Assert.False(run.IsVisible("Dialogs/Objectives List"));
+    }
+
+    [Fact]
+    public void Esc_closes_the_TASKS_panel_before_it_pauses()
+    {
+        using var run = new RealLevelRun(level: 6);
+        run.PlayFromStart();
+        run.Click("HUD/Objectives");
+        run.PressKey(Key.Escape);
+        Assert.False(run.IsVisible("Dialogs/Objectives List"));
+        Assert.False(run.IsVisible("Dialogs/Pause Dialog"));
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        run.PressKey(Key.Escape);
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+    }
+
+    [Fact]
+    public void The_line_of_keys_at_the_bottom_lies_clear_of_the_on_screen_stick_and_buttons()
+    {
+        using var run = new RealLevelRun(level: 2);
+        run.PlayFromStart();
+        var layout = run.World.Ui.Layout();
+        var help = layout.First(e => e.Object.Path == "HUD/Player Controls/Help").Rect;
+        string[] groups = ["HUD/Attack Controls/", "HUD/Move Controls/", "HUD/Player Controls/Stick"];
+        var controls = layout.Where(e => groups.Any(g => e.Object.Path.StartsWith(g, StringComparison.Ordinal)) && e.Object.GetComponent<Panel>() is not null).ToList();
+        Assert.Contains(controls, e => e.Object.Path == "HUD/Move Controls/Crouch");
+        foreach (var e in controls)
+            Assert.False(help.X < e.Rect.Right && help.Right > e.Rect.X && help.Y < e.Rect.Bottom && help.Bottom > e.Rect.Y, $"the line {help} runs under {e.Object.Path} {e.Rect}");
     }
 
     [Fact]
