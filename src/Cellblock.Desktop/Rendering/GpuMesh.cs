@@ -57,12 +57,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         IndexCount = indices.Length;
     }
 
-    public void Draw()
+    public void Draw() => Draw(IndexCount);
+
+    /// <summary>Draws the triangles of the first <paramref name="indices"/> indices.</summary>
+    public void Draw(int indices)
     {
-        if (IndexCount == 0)
+        indices = Math.Min(indices, IndexCount);
+        if (indices <= 0)
             return;
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DrawVertexArrayElements(0, indices, null);
         Rlgl.DisableVertexArray();
     }
 

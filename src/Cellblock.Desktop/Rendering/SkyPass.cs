@@ -14,6 +14,7 @@ namespace Cellblock.Desktop.Rendering;
 internal sealed class SkyPass : IDisposable
 {
     private const int StarCount = 420;
+    private const int DomeSegments = 32;
 
     private readonly ShaderProgram _dome;
     private readonly ShaderProgram _panorama;
@@ -22,6 +23,7 @@ internal sealed class SkyPass : IDisposable
     private readonly GpuMesh _domeMesh;
     private readonly GpuMesh _sunMesh;
     private readonly GpuMesh _starMesh;
+    private readonly int _domeAboveHaze = SkyGeometry.IndicesAboveHaze(DomeSegments);
 
     public SkyPass(string shaderFolder)
     {
@@ -29,7 +31,7 @@ internal sealed class SkyPass : IDisposable
         _panorama = ShaderProgram.Load(shaderFolder, "sky", "TEXTURED");
         _sun = ShaderProgram.Load(shaderFolder, "sky", "SUN");
         _stars = ShaderProgram.Load(shaderFolder, "sky", "STARS");
-        _domeMesh = new GpuMesh(SkyGeometry.Dome(32), dynamic: false);
+        _domeMesh = new GpuMesh(SkyGeometry.Dome(DomeSegments), dynamic: false);
         _sunMesh = new GpuMesh(SkyGeometry.SunQuad(), dynamic: false);
         _starMesh = new GpuMesh(SkyGeometry.Stars(StarCount), dynamic: false);
     }
@@ -42,7 +44,14 @@ internal sealed class SkyPass : IDisposable
         return 1f - t * t * (3f - 2f * t);
     }
 
-    /// <summary>Draws <paramref name="sky"/>; returns the draw calls made.</summary>
+    /// <summary>
+    /// Whether the dome stops a little below the horizon: with fog on, everything lower is the
+    /// fog's colour, which a clear gives for nothing, while drawing the dome there would test
+    /// every pixel of the ground against it, a full-screen pass in software GL.
+    /// </summary>
+    public static bool StopsAtHaze(Material sky, in SceneLighting lighting) => sky.MainTexture is null && lighting.Fog;
+
+    /// <summary>Draws <paramref name="sky"/>; returns the draw calls made. The target must hold the fog's colour where <see cref="StopsAtHaze"/>.</summary>
     public int Draw(Material sky, in ViewProjection view, in SceneLighting lighting, RenderQuality quality, TextureCache textures)
     {
         var rotationOnly = view.View;
@@ -67,7 +76,10 @@ internal sealed class SkyPass : IDisposable
         dome.Set("texture0", 0);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(sky.MainTexture is { } t ? textures.Get(t).Id : textures.White.Id);
-        _domeMesh.Draw();
+        if (StopsAtHaze(sky, lighting))
+            _domeMesh.Draw(_domeAboveHaze);
+        else
+            _domeMesh.Draw();
         int draws = 1;
 
         bool sunUp = lighting.SunColor.LengthSquared() > 1e-4f && toSun.Y > -0.05f;

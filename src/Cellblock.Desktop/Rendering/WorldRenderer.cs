@@ -98,15 +98,18 @@ internal sealed class WorldRenderer : IDisposable
     private RenderStats DrawScene(World world, Engine.Camera camera, in ViewProjection view, RenderQuality quality)
     {
         var registry = world.Render.Renderers;
-        // With a sky every pixel gets covered, and the caller has cleared the target already.
-        if (world.Render.Skybox is null || _supersampler.Active)
+        var lighting = SceneLighting.From(world.Render, registry.Sun, quality);
+        // A full sky covers every pixel, and the caller has cleared the target already; a sky
+        // that stops at the haze leaves the fog's colour to the clear.
+        var skybox = world.Render.Skybox;
+        bool hazeClear = skybox is not null && SkyPass.StopsAtHaze(skybox, lighting);
+        if (skybox is null || _supersampler.Active || hazeClear)
         {
-            var background = camera.Background;
+            var background = hazeClear ? new Engine.Color(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z) : camera.Background;
             Rlgl.ClearColor(Channel(background.R), Channel(background.G), Channel(background.B), 255);
             Rlgl.ClearScreenBuffers();
         }
 
-        var lighting = SceneLighting.From(world.Render, registry.Sun, quality);
         _textures.Trilinear = quality.Trilinear;
         var pipeline = _pipeline!;
         pipeline.BeginFrame(view, lighting, quality);

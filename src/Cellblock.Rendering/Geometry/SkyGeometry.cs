@@ -8,6 +8,24 @@ public static class SkyGeometry
     /// <summary>Elevations of the dome's rings in degrees, close together near the horizon where the colours change fastest.</summary>
     private static readonly float[] Elevations = [90, 72, 56, 42, 30, 20, 12, 7, 3.5f, 1.2f, 0, -1.5f, -5, -12, -30, -90];
 
+    /// <summary>
+    /// Below this elevation (degrees) the horizon haze covers the dome completely: with fog on,
+    /// the sky's shader gives exactly the fog colour there.
+    /// </summary>
+    public const float HazedBelow = -2.9f;
+
+    /// <summary>
+    /// How many of <see cref="Dome"/>'s indices draw it down to the first ring below
+    /// <see cref="HazedBelow"/>; its bands are listed from the zenith down, so these come first.
+    /// </summary>
+    public static int IndicesAboveHaze(int segments)
+    {
+        int bands = 0;
+        while (bands < Elevations.Length - 1 && Elevations[bands] > HazedBelow)
+            bands++;
+        return bands * segments * 6;
+    }
+
     /// <summary>A sphere of unit directions; u runs around (for panoramas), v from the zenith (0) to the nadir (1).</summary>
     public static MeshData Dome(int segments)
     {
