@@ -44,13 +44,13 @@ public sealed class PauseSettings : Component
             _sound.musicSilder = null;
     }
 
+    public bool IsOpen => SceneObject.ActiveSelf;
+
     public void Open()
     {
         SoundManager_Script._instance?.buttonSound_Play();
         SceneObject.SetActive(true);
     }
-
-    public bool IsOpen => SceneObject.ActiveSelf;
 
     public void Close()
     {
@@ -59,7 +59,7 @@ public sealed class PauseSettings : Component
     }
 
     /// <summary>1 low, 2 medium, 3 high, as in the menu's settings.</summary>
-    public void changeQuality(int choice)
+    public void ChooseQuality(int choice)
     {
         SoundManager_Script._instance?.buttonSound_Play();
         if (GraphicsQuality.Apply(World.Quality, choice))
