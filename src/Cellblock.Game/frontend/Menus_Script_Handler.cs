@@ -76,11 +76,13 @@ public sealed partial class Menus_Script_Handler : Component
     /// <summary>
     /// The back key closes the dialog on top first (the exit dialog, the welcome panel by its
     /// collect button, the daily bonus, the settings), as Esc does in desktop games; with none
-    /// open it goes back from level selection, or asks to leave the game.
+    /// open it goes back from level selection, or asks to leave the game. In the menu a pad's B
+    /// (Circle) is a back key too, as pad players expect; in a level it crouches.
     /// </summary>
     protected override void Update()
     {
-        if (!Input.BackPressed || CloseTopDialog())
+        bool back = Input.BackPressed || Input.GetButtonDown(GamepadButton.East);
+        if (!back || CloseTopDialog())
             return;
         if (inLevelSelection)
             backButtonToMainMenu();

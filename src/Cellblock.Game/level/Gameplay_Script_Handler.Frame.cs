@@ -13,7 +13,8 @@ public sealed partial class Gameplay_Script_Handler
 
     protected override void Update()
     {
-        if (Input.BackPressed)
+        // A pad's Start (Menu) pauses too, as it does in most games; Back alone is easy to miss.
+        if (Input.BackPressed || Input.GetButtonDown(GamepadButton.Start))
             BackKey();
         if (level_complete_test)
         {

@@ -46,6 +46,28 @@ public sealed class MenuBackKeyTests
     }
 
     [Fact]
+    public void A_pads_B_is_the_menus_back_key_too()
+    {
+        var (run, menu) = MenuRun.Start(MenuRun.StoreWith(NoWelcome, BonusTaken));
+        using (run)
+        {
+            void PressB()
+            {
+                run.Input.State.ButtonsDown.Add(GamepadButton.East);
+                run.Step();
+                run.Input.State.ButtonsDown.Remove(GamepadButton.East);
+                run.Step();
+            }
+            menu.Menu.settingsDialoug(true);
+            run.Step(2);
+            PressB();
+            Assert.False(menu.Menu.settings_Dialoug.ActiveSelf);
+            PressB();
+            Assert.True(AdsUtility.ExitDialogShown);
+        }
+    }
+
+    [Fact]
     public void Closing_the_welcome_panel_with_the_back_key_still_pays_the_welcome_bonus()
     {
         var (run, menu) = MenuRun.Start(MenuRun.StoreWith(BonusTaken));

@@ -190,6 +190,28 @@ public sealed class RealLevelSceneTests
         Assert.False(run.IsVisible("Dialogs/Objectives List"));
     }
 
+    [Theory]
+    [InlineData(GamepadButton.Start)]
+    [InlineData(GamepadButton.Back)]
+    public void A_pads_Start_or_Back_pauses_and_resumes(GamepadButton button)
+    {
+        using var run = new RealLevelRun(level: 2);
+        run.PlayFromStart();
+        void Press()
+        {
+            run.Input.State.ButtonsDown.Add(button);
+            run.Step();
+            run.Input.State.ButtonsDown.Remove(button);
+            run.Step();
+        }
+        Press();
+        Assert.True(run.IsVisible("Dialogs/Pause Dialog/Card/Resume"));
+        Assert.Equal(Gameplay_Script_Handler.PausedTimeScale, run.World.Time.TimeScale);
+        Press();
+        Assert.False(run.IsVisible("Dialogs/Pause Dialog"));
+        Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
     [Fact]
     public void Esc_closes_the_TASKS_panel_before_it_pauses()
     {
