@@ -2,9 +2,9 @@
 
 // Every mesh shares one vertex layout. WORLD_SPACE: vertices are already in the world (merged
 // static geometry, stickmen, shadows); INSTANCED: one model matrix per instance; otherwise
-// one model matrix per draw. UNTEXTURED: the material has no texture, so nothing to sample.
-// Lighting is worked out per vertex: the sun is directional, so a flat face gets the same light
-// at every pixel, and the software rasterizer this game often runs on pays per pixel.
+// one model matrix per draw. Lighting is worked out per vertex: the sun is directional, so a
+// flat face gets the same light at every pixel, and the software rasterizer this game often
+// runs on pays per pixel.
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
 layout(location = 2) in vec3 vertexNormal;
@@ -34,12 +34,10 @@ uniform vec4 colDiffuse;
 // x start, y end (distances along the view), z 1 when on.
 uniform vec3 fog;
 
-#ifndef UNTEXTURED
 out vec2 fragUv;
-out float fragPlain;
-#endif
 // Vertex colour times material colour times light: the sun is directional, so per vertex is enough.
 out vec4 fragTint;
+out float fragPlain;
 // How visible through the fog, before clamping: affine in depth, so interpolating it is exact.
 out float fragFog;
 
@@ -90,12 +88,10 @@ void main()
         }
     }
 #endif
-#ifndef UNTEXTURED
     fragUv = uv;
-    fragPlain = vertexPlain;
-#endif
     vec3 light = lit > 0.5 ? lighting(normal, world) : vec3(1.0);
     fragTint = vertexColor * colDiffuse * vec4(light, 1.0);
+    fragPlain = vertexPlain;
     float depth = dot(world - cameraPosition, cameraForward);
     fragFog = fog.z > 0.5 ? (fog.y - depth) / max(fog.y - fog.x, 0.001) : 1.0;
     gl_Position = viewProjection * vec4(world, 1.0);

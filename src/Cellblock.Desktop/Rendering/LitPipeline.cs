@@ -6,20 +6,16 @@ namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader in its three forms (vertices already in the world, one model matrix per
-/// draw, one per instance), each textured and untextured, with the frame's camera and lighting
-/// set once and the material set per draw. A material drawn with the plain white texture gets
-/// the untextured form: same picture, without sampling a texture at every pixel.
+/// draw, one per instance), with the frame's camera and lighting set once and the material
+/// set per draw.
 /// </summary>
 internal sealed class LitPipeline : IDisposable
 {
-    private enum Form { World, Single, Instanced }
-
-    private static readonly string[][] FormDefines = [["WORLD_SPACE"], [], ["INSTANCED"]];
-
-    // Textured forms first, then the untextured ones, in Form order.
     private readonly ShaderProgram[] _programs;
+    private readonly ShaderProgram _world;
+    private readonly ShaderProgram _single;
+    private readonly ShaderProgram _instanced;
     private ShaderProgram? _active;
-    private uint _plainTexture;
     private float _rim;
 
     public LitPipeline(string shaderFolder)
@@ -27,10 +23,9 @@ internal sealed class LitPipeline : IDisposable
         var loaded = new List<ShaderProgram>();
         try
         {
-            foreach (var defines in FormDefines)
-                loaded.Add(ShaderProgram.Load(shaderFolder, "lit", defines));
-            foreach (var defines in FormDefines)
-                loaded.Add(ShaderProgram.Load(shaderFolder, "lit", [.. defines, "UNTEXTURED"]));
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "WORLD_SPACE"));
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit"));
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "INSTANCED"));
         }
         catch
         {
@@ -39,12 +34,11 @@ internal sealed class LitPipeline : IDisposable
             throw;
         }
         _programs = loaded.ToArray();
+        (_world, _single, _instanced) = (_programs[0], _programs[1], _programs[2]);
     }
 
-    /// <param name="plainTexture">The white texture untextured materials are given.</param>
-    public void BeginFrame(in ViewProjection view, in SceneLighting lighting, RenderQuality quality, uint plainTexture)
+    public void BeginFrame(in ViewProjection view, in SceneLighting lighting, RenderQuality quality)
     {
-        _plainTexture = plainTexture;
         _rim = quality.RimLight ? 0.35f : 0f;
         foreach (var program in _programs)
             SetFrame(program, view, lighting, quality);
@@ -73,26 +67,26 @@ internal sealed class LitPipeline : IDisposable
     /// </summary>
     public void BindWorld(in MaterialLook look, bool fadeAlphaInFog = false, bool rim = false)
     {
-        Bind(Form.World, look, fadeAlphaInFog).Set("rim", rim ? _rim : 0f);
+        Bind(_world, look, fadeAlphaInFog);
+        _world.Set("rim", rim ? _rim : 0f);
     }
 
     /// <summary>For one mesh placed by <paramref name="model"/>.</summary>
     public void BindSingle(in MaterialLook look, Matrix4x4 model, bool fadeAlphaInFog = false)
     {
-        var program = Bind(Form.Single, look, fadeAlphaInFog);
-        program.Set("model", model);
-        program.Set("rim", 0f);
+        Bind(_single, look, fadeAlphaInFog);
+        _single.Set("model", model);
+        _single.Set("rim", 0f);
     }
 
     public void BindInstanced(in MaterialLook look, bool fadeAlphaInFog = false)
     {
-        Bind(Form.Instanced, look, fadeAlphaInFog).Set("rim", 0f);
+        Bind(_instanced, look, fadeAlphaInFog);
+        _instanced.Set("rim", 0f);
     }
 
-    private ShaderProgram Bind(Form form, in MaterialLook look, bool fadeAlphaInFog)
+    private void Bind(ShaderProgram program, in MaterialLook look, bool fadeAlphaInFog)
     {
-        bool textured = look.TextureId != _plainTexture;
-        var program = _programs[(int)form + (textured ? 0 : FormDefines.Length)];
         if (_active != program)
         {
             program.Use();
@@ -105,7 +99,6 @@ internal sealed class LitPipeline : IDisposable
         program.Set("fogFadesAlpha", fadeAlphaInFog ? 1f : 0f);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(look.TextureId);
-        return program;
     }
 
     /// <summary>Leaves the shader; the next bind makes its program current again.</summary>

@@ -112,7 +112,7 @@ internal sealed class WorldRenderer : IDisposable
 
         _textures.Trilinear = quality.Trilinear;
         var pipeline = _pipeline!;
-        pipeline.BeginFrame(view, lighting, quality, _textures.White.Id);
+        pipeline.BeginFrame(view, lighting, quality);
         var frustum = new Frustum(view.Combined);
 
         _static!.Refresh(registry);
