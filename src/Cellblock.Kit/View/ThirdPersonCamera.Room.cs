@@ -69,25 +69,27 @@ public sealed partial class ThirdPersonCamera
         float length = lag.Length();
         if (length < 1e-4f)
             return trailing;
-        World.Physics.SphereCastAll(head, collisionRadius, lag, length, _hits, includeTriggers: false, ignore: followed);
-        foreach (var hit in _hits)
-        {
-            if (!IsCharacter(hit.Collider))
-                return head + lag * (MathF.Max(0f, hit.Distance - 0.01f) / length);
-        }
-        return trailing;
+        return WallDistance(head, collisionRadius, lag, length, followed) is { } wall
+            ? head + lag * (MathF.Max(0f, wall - 0.01f) / length)
+            : trailing;
     }
 
     /// <summary>How far the view may go from the pivot along <paramref name="back"/> before a wall; characters do not count (they are faded instead).</summary>
     private float Room(Vector3 back, SceneObject followed)
     {
-        World.Physics.SphereCastAll(_pivot, collisionRadius, back, distance, _hits, includeTriggers: false, ignore: followed);
+        return WallDistance(_pivot, collisionRadius, back, distance, followed) is { } wall ? MathF.Max(0f, wall) : distance;
+    }
+
+    /// <summary>How far a sphere sweep gets before the first wall, or null when it meets none; characters do not count.</summary>
+    private float? WallDistance(Vector3 from, float radius, Vector3 direction, float length, SceneObject followed)
+    {
+        World.Physics.SphereCastAll(from, radius, direction, length, _hits, includeTriggers: false, ignore: followed);
         foreach (var hit in _hits)
         {
             if (!IsCharacter(hit.Collider))
-                return MathF.Max(0f, hit.Distance);
+                return hit.Distance;
         }
-        return distance;
+        return null;
     }
 
     private static bool IsCharacter(Collider collider) => collider.BodyObject.GetComponent<HealthController>() is not null;

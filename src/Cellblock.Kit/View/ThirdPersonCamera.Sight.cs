@@ -72,12 +72,6 @@ public sealed partial class ThirdPersonCamera
         float length = to.Length();
         if (length < 1e-3f)
             return true;
-        World.Physics.SphereCastAll(from, radius, to, length, _hits, includeTriggers: false, ignore: followed);
-        foreach (var hit in _hits)
-        {
-            if (!IsCharacter(hit.Collider))
-                return false;
-        }
-        return true;
+        return WallDistance(from, radius, to, length, followed) is null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Cellblock.Desktop.Tests.EndToEnd;
 
@@ -10,9 +11,14 @@ public sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? _server;
 
-    public XvfbDisplay()
+    public XvfbDisplay() : this(Environment.GetEnvironmentVariable("DISPLAY"))
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+    }
+
+    /// <summary>Uses <paramref name="existing"/> when it names a display, else starts a server.</summary>
+    internal XvfbDisplay(string? existing)
+    {
+        if (existing is { Length: > 0 })
         {
             Display = existing;
             return;
@@ -24,7 +30,7 @@ public sealed class XvfbDisplay : IDisposable
         }
         for (int number = 90; number < 200 && _server is null; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!IsFree(number))
                 continue;
             var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
@@ -70,12 +76,72 @@ public sealed class XvfbDisplay : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// A display is free when no live server holds it. A server that was killed leaves its lock
+    /// file and socket behind; those are cleared here, else every run would leak a display.
+    /// </summary>
+    internal static bool IsFree(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        string socket = $"/tmp/.X11-unix/X{number}";
+        if (File.Exists(lockFile))
+        {
+            if (LockHolder(lockFile) is not { } pid || Directory.Exists($"/proc/{pid}"))
+                return false;
+            return TryDelete(lockFile) && TryDelete(socket);
+        }
+        return !File.Exists(socket);
+    }
+
+    private static int? LockHolder(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
+
     public void Dispose()
     {
         if (_server is { HasExited: false })
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            // Asked to stop, Xvfb removes its lock file and socket; killed, it leaves them.
+            SendSignal(_server.Id, SigTerm);
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+                _server.WaitForExit(5000);
+            }
         }
         _server?.Dispose();
     }
