@@ -122,7 +122,7 @@ internal sealed class WorldRenderer : IDisposable
 
         _dynamic.Begin();
         _shadows.Begin(quality);
-        _stickmen.Begin(quality);
+        _stickmen.Begin(quality, view.Position);
         var meshRenderers = registry.MeshRenderers;
         for (int i = 0; i < meshRenderers.Count; i++)
         {
