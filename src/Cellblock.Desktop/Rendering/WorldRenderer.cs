@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Rendering;
 using Raylib_cs;
+using EngineTexture = Cellblock.Engine.Texture;
 
 namespace Cellblock.Desktop.Rendering;
 
@@ -18,6 +19,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Engine.Log _log;
     private readonly string _shaderFolder;
+    private readonly string _textureFolder;
     private readonly PrimitiveLibrary _primitives = new();
     private readonly DynamicPass _dynamic = new();
     private readonly BlobShadowPass _shadows = new();
@@ -37,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
         _textures = textures;
         _log = log;
         _shaderFolder = Path.Combine(assetRoot, "shaders");
+        _textureFolder = Path.Combine(assetRoot, "textures");
     }
 
     public RenderStats LastStats { get; private set; }
@@ -93,6 +96,46 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (factor > 1)
             LastStats = LastStats with { DrawCalls = LastStats.DrawCalls + 1 };
+    }
+
+    /// <summary>
+    /// Before the first frame, while the first scene is still being read: loads every program and
+    /// draws with each in each state of the frame at the quality every run starts at (see
+    /// <see cref="ShaderWarmUp"/>), into a corner of the current target, which the caller clears.
+    /// Returns the programs loaded and those no warm-up draw used (a pass this does not know yet).
+    /// </summary>
+    public (int Programs, IReadOnlyList<string> NotWarmed, int Draws) WarmUp()
+    {
+        // Decoded on a worker while the programs compile.
+        var panorama = Panorama();
+        if (panorama is not null)
+            _textures.Prepare(panorama);
+        EnsurePrograms();
+        var quality = RenderQuality.From(new QualitySettings());
+        using var warmUp = new ShaderWarmUp();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, ShaderWarmUp.Pixels, ShaderWarmUp.Pixels);
+        RenderState.Begin3D();
+        try
+        {
+            warmUp.Draw(_pipeline!, _sky!, _textures, quality, panorama);
+        }
+        finally
+        {
+            RenderState.End3D();
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        }
+        var notWarmed = ShaderProgram.Loaded.Where(p => !p.Used).Select(p => p.Name).ToList();
+        return (ShaderProgram.Loaded.Count, notWarmed, warmUp.Draws);
+    }
+
+    /// <summary>Any image of the game's, for the textured form of the sky (the shipped skies have none).</summary>
+    private EngineTexture? Panorama()
+    {
+        if (!Directory.Exists(_textureFolder))
+            return null;
+        string? file = Directory.GetFiles(_textureFolder, "*.png").Order(StringComparer.Ordinal).FirstOrDefault();
+        return file is null ? null : new EngineTexture(Path.GetFileNameWithoutExtension(file), file);
     }
 
     /// <summary>Where a world point appears on the last drawn target (pixels, y down); null behind the camera or before any draw.</summary>
@@ -189,7 +232,7 @@ internal sealed class WorldRenderer : IDisposable
         _shadows.Add(new Vector3(position.X, bottom, position.Z), radius);
     }
 
-    private void EnsureResources(World world)
+    private void EnsurePrograms()
     {
         if (_pipeline is null)
         {
@@ -197,6 +240,11 @@ internal sealed class WorldRenderer : IDisposable
             _pipeline = new LitPipeline(_shaderFolder);
         }
         _sky ??= new SkyPass(_shaderFolder);
+    }
+
+    private void EnsureResources(World world)
+    {
+        EnsurePrograms();
         if (_world != world || _static is null)
         {
             // A new run brings new renderers: nothing merged for the old one applies.
