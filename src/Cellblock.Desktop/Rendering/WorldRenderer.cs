@@ -13,6 +13,9 @@ namespace Cellblock.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    /// <summary>Stickmen of at least this many triangles in a frame are a crowd, rasterized while the frame goes on.</summary>
+    private const int CrowdTriangles = 16_000;
+
     private readonly TextureCache _textures;
     private readonly Engine.Log _log;
     private readonly string _shaderFolder;
@@ -165,7 +168,7 @@ internal sealed class WorldRenderer : IDisposable
 
         _dynamic.Begin();
         _shadows.Begin(quality);
-        _stickmen.Begin(quality);
+        _stickmen.Begin(quality, view.Position);
         var meshRenderers = registry.MeshRenderers;
         for (int i = 0; i < meshRenderers.Count; i++)
         {
@@ -182,6 +185,11 @@ internal sealed class WorldRenderer : IDisposable
 
         var opaque = _dynamic.DrawOpaque(pipeline, _primitives, _textures);
         var figures = _stickmen.Draw(pipeline, _textures);
+        // A crowd handed on at once is rasterized while shadows and cones are submitted; a few
+        // figures are not worth waking the rasterizer's threads for (measured slower).
+        bool crowd = figures.Triangles >= CrowdTriangles;
+        if (crowd)
+            GlFlush.Now();
         int skyDraws = 0;
         if (world.Render.Skybox is { } sky)
         {
@@ -193,6 +201,9 @@ internal sealed class WorldRenderer : IDisposable
         var transparent = _dynamic.DrawTransparent(pipeline, _primitives, _textures);
         var faded = _stickmen.DrawFaded(pipeline, _textures);
         pipeline.End();
+        // And the rest of the scene while the crowd's health bars and the screen UI are laid out.
+        if (crowd)
+            GlFlush.Now();
 
         return new RenderStats
         {
