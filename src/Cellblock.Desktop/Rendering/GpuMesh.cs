@@ -73,6 +73,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// Draws a see-through mesh so only its nearest surface shows: its depth alone first, then its
+    /// colour where it is that near. The colour pass relies on raylib's own depth comparison, less
+    /// or equal, which nothing of ours changes.
+    /// </summary>
+    public void DrawNearestSurface()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Draw();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        Draw();
+        Rlgl.EnableDepthMask();
+    }
+
     /// <summary>Draws one copy per matrix (row-vector form, which is what GLSL reads as columns).</summary>
     public void DrawInstanced(ReadOnlySpan<Matrix4x4> matrices)
     {

@@ -86,20 +86,11 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         Draws += 3;
     }
 
-    /// <summary>
-    /// A see-through figure: its depth alone first, then its colour over it. The depth comparison
-    /// stays raylib's own (less or equal, which the figure's second pass asks for): left changed,
-    /// it would change which of two touching surfaces the first frames show.
-    /// </summary>
+    /// <summary>A see-through figure, drawn as the game draws one.</summary>
     private void DrawFadedFigure(LitPipeline pipeline, in MaterialLook look)
     {
         pipeline.BindWorld(look, rim: true);
-        Rlgl.ColorMask(false, false, false, false);
-        _triangle.Draw();
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableDepthMask();
-        _triangle.Draw();
-        Rlgl.EnableDepthMask();
+        _triangle.DrawNearestSurface();
         Draws += 2;
     }
 

@@ -150,27 +150,9 @@ internal sealed class StickmanPass : IDisposable
                 figure.Gpu.Update(figure.Mesh);
             uint textureId = figure.Texture is { } t ? textures.Get(t).Id : textures.White.Id;
             pipeline.BindWorld(new MaterialLook(new Vector4(1, 1, 1, figure.Opacity), textureId, true, 0, false, 1), rim: true);
-            if (GlDepthTest.Available)
-            {
-                Rlgl.ColorMask(false, false, false, false);
-                figure.Gpu.Draw();
-                Rlgl.ColorMask(true, true, true, true);
-                GlDepthTest.AllowEqual(true);
-                Rlgl.DisableDepthMask();
-                figure.Gpu.Draw();
-                Rlgl.EnableDepthMask();
-                GlDepthTest.AllowEqual(false);
-                draws++;
-                triangles += figure.Mesh.TriangleCount;
-            }
-            else
-            {
-                Rlgl.DisableDepthMask();
-                figure.Gpu.Draw();
-                Rlgl.EnableDepthMask();
-            }
-            draws++;
-            triangles += figure.Mesh.TriangleCount;
+            figure.Gpu.DrawNearestSurface();
+            draws += 2;
+            triangles += 2 * figure.Mesh.TriangleCount;
             vertices += figure.Mesh.VertexCount;
         }
         return (draws, triangles, vertices);

@@ -113,6 +113,37 @@ public sealed class RenderedSceneTests : ProgramTestBase
         Assert.True(r > b + 20 && b > 10, $"the middle shows ({r}, {g}, {b}): the guard is not see-through or not drawn");
     }
 
+    [WindowedFact]
+    public void A_see_through_character_leaves_the_depth_test_as_later_frames_need_it()
+    {
+        // Two quads in one place: which shows is decided by the depth test alone, and must not
+        // change once a see-through figure has been drawn.
+        const string Touching = """
+
+              - { name: First, position: [2.2, 1.2, 0], components: [{ MeshRenderer: { Mesh: Quad, Material: fixture-yellow } }] }
+              - { name: Second, position: [2.2, 1.2, 0], components: [{ MeshRenderer: { Mesh: Quad, Material: fixture-magenta } }] }
+            """;
+        string root = WriteAssets();
+        var between = Render(root, "between", CrowdScene + Touching);
+        var aside = Render(root, "aside", CrowdScene.Replace("position: [0, 0, -2.5]", "position: [-2.5, 0, 0]") + Touching);
+
+        var (r, g, b) = aside[914, 360];
+        Assert.True(r > 200 && (g > 200) != (b > 200), $"the quads show ({r}, {g}, {b}), neither yellow nor magenta");
+        Assert.Equal(aside[914, 360], between[914, 360]);
+        Assert.NotEqual(aside[640, 330], between[640, 330]);
+    }
+
+    private PngImage Render(string root, string name, string scene)
+    {
+        string png = Path.Combine(DataDir, name + ".png");
+        Assert.Null(_display.Problem);
+        File.WriteAllText(Path.Combine(root, "scenes", "fixture.yaml"), scene);
+        var result = RunWith(new Dictionary<string, string?> { ["DISPLAY"] = _display.Display },
+            "--asset-dir", root, "--scene", "fixture", "--frames", "6", "--width", "1280", "--height", "720", "--screenshot", png);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return PngImage.Load(png);
+    }
+
     private static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
