@@ -15,12 +15,13 @@ internal sealed class GameRun : IDisposable
     private readonly string _storePath;
     private bool _disposed;
 
-    private GameRun(World world, IDisposable game, FrameStatistics? frames, string storePath)
+    private GameRun(World world, IDisposable game, FrameStatistics? frames, string storePath, string firstScene)
     {
         World = world;
         _game = game;
         Frames = frames;
         _storePath = storePath;
+        _firstScene = firstScene;
     }
 
     public World World { get; }
@@ -28,8 +29,32 @@ internal sealed class GameRun : IDisposable
     /// <summary>The frame timings, kept only when --bench asks for them.</summary>
     public FrameStatistics? Frames { get; }
 
-    /// <summary><paramref name="connect"/> sees the new world before its first scene loads (a renderer listening for its textures).</summary>
+    /// <summary>
+    /// <see cref="Prepare"/> and <see cref="Begin"/> in one go. <paramref name="connect"/> sees the
+    /// new world before its first scene is read (a renderer listening for its textures).
+    /// </summary>
     public static GameRun Start(ProgramOptions options, DataFolder folder, string assetRoot, PlatformServices platform, Action<World>? connect = null)
+    {
+        var run = Prepare(options, folder, assetRoot, platform, connect);
+        try
+        {
+            run.Begin();
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+        return run;
+    }
+
+    /// <summary>
+    /// The run up to its first scene: the world, the game connected, the command line's store
+    /// values in place and the first scene read from its files. Nothing here touches the window
+    /// or GL, so a worker may do it while the window opens; <see cref="Begin"/> follows on the
+    /// main thread.
+    /// </summary>
+    public static GameRun Prepare(ProgramOptions options, DataFolder folder, string assetRoot, PlatformServices platform, Action<World>? connect = null)
     {
         var world = new World(platform, GameBootstrap.CreateRegistry());
         connect?.Invoke(world);
@@ -45,18 +70,15 @@ internal sealed class GameRun : IDisposable
             var scenes = new YamlSceneSource(assetRoot, world.Components, world.Assets);
             var buildList = scenes.ReadBuildList();
             world.Scenes.SetBuildList([.. buildList]);
-            world.Scenes.AddSource(scenes);
             world.Scenes.WaitForBackgroundLoads = options.FrameExact;
             // Headless runs have no one to read a message card: a level that fails to load ends them.
             world.Scenes.BackgroundFailuresStopTheRun = options.Headless;
 
             string first = StartScene.Choose(options.Scene, buildList);
             world.Log.Info($"Starting in scene '{first}'.");
-            world.Scenes.LoadNow(first);
-            var run = new GameRun(world, game, options.Bench ? new FrameStatistics() : null, folder.StorePath);
-            run._sceneStarting = first;
-            world.Scenes.SceneLoaded += run.OnSceneLoaded;
-            return run;
+            // A name no file has is left to the scene manager, which says what is known.
+            world.Scenes.AddSource(scenes.Has(first) ? new ReadAheadSceneSource(scenes, ReadAhead(scenes, first, world.Log)) : scenes);
+            return new GameRun(world, game, options.Bench ? new FrameStatistics() : null, folder.StorePath, first);
         }
         catch
         {
@@ -64,6 +86,25 @@ internal sealed class GameRun : IDisposable
             game?.Dispose();
             throw;
         }
+    }
+
+    private static PreparedScene ReadAhead(YamlSceneSource scenes, string name, Log log)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var prepared = scenes.Prepare(name);
+        log.Info($"Scene '{name}' read ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+        return prepared;
+    }
+
+    /// <summary>Builds the first scene; on the main thread, before the first frame.</summary>
+    public void Begin()
+    {
+        if (_firstScene is not { } first)
+            throw new InvalidOperationException("The run has begun already.");
+        _firstScene = null;
+        World.Scenes.LoadNow(first);
+        _sceneStarting = first;
+        World.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>The one place where the program hands its options to the game.</summary>
@@ -77,6 +118,8 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Key of <see cref="Exception.Data"/> marking a failure the engine has already logged.</summary>
     public const string AlreadyLogged = "Cellblock.AlreadyLogged";
+
+    private string? _firstScene;
 
     // A scene loaded at the end of one frame starts with the next.
     private string? _sceneStarting;

@@ -21,15 +21,14 @@ internal static class WindowedRunner
 
     public static int Run(ProgramOptions options, DataFolder folder, string assetRoot, ILogSink logSink, Log log, InputScript? script, RunReplay replay, TextWriter output)
     {
-        using var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, log);
+        // From here on raylib's messages, the sound device's included, go to the log.
+        RaylibLog.Install(log);
         using var audio = RaylibAudioBackend.Open(log);
-        using var textures = new TextureCache(log);
-        using var fonts = new FontLibrary(log, assetRoot);
-        using var renderer = new WorldRenderer(textures, log, assetRoot);
-        using var video = new FfmpegVideoPlayer(log);
-        using var drawer = new FrameDrawer(renderer, fonts, textures, video, keepFrames: options.ScreenshotFile is not null);
+        // These two hold GL objects only once the window is open, and let them go before it closes.
+        var textures = new TextureCache(log);
+        var video = new FfmpegVideoPlayer(log);
         using var vibrator = new GamepadVibrator(log, () => Raylib.IsGamepadAvailable(0));
-        IInputBackend devices = new RaylibInput(() => window.Fit);
+        IInputBackend devices = new RaylibInput(() => GameWindow.CurrentFit);
         var platform = new PlatformServices
         {
             LogSink = logSink,
@@ -46,8 +45,41 @@ internal static class WindowedRunner
         try
         {
             using var quit = new QuitSignal();
-            // Textures start decoding as the scenes name them, before their first frames.
-            using var run = GameRun.Start(options, folder, assetRoot, platform, world => world.Assets.TextureFound += textures.Prepare);
+            // The world is made and the first scene read on a worker while this thread opens the
+            // window and the renderer compiles its shaders: neither needs the other. Textures
+            // start decoding as the scene names them.
+            var preparing = Task.Run(() => GameRun.Prepare(options, folder, assetRoot, platform, world => world.Assets.TextureFound += textures.Prepare));
+            try
+            {
+                return RunInWindow(options, assetRoot, log, output, preparing, textures, video, audio, quit);
+            }
+            finally
+            {
+                // Whatever stopped the run, the world it had made is let go.
+                if (WaitQuietly(preparing))
+                    preparing.Result.Dispose();
+            }
+        }
+        finally
+        {
+            replay.Save(log);
+        }
+    }
+
+    private static int RunInWindow(ProgramOptions options, string assetRoot, Log log, TextWriter output, Task<GameRun> preparing,
+        TextureCache textures, FfmpegVideoPlayer video, RaylibAudioBackend audio, QuitSignal quit)
+    {
+        using var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, log);
+        using var ownedTextures = textures;
+        using var ownedVideo = video;
+        using var fonts = new FontLibrary(log, assetRoot);
+        using var renderer = new WorldRenderer(textures, log, assetRoot);
+        using var drawer = new FrameDrawer(renderer, fonts, textures, video, keepFrames: options.ScreenshotFile is not null);
+        drawer.WarmUp(window.Width, window.Height, log);
+        var run = preparing.GetAwaiter().GetResult();
+        try
+        {
+            run.Begin();
             Loop(options, run, window, audio, drawer, quit, log);
             if (options.ScreenshotFile is { } screenshot)
             {
@@ -60,7 +92,22 @@ internal static class WindowedRunner
         }
         finally
         {
-            replay.Save(log);
+            // The scene goes before the renderer and the window it was drawn with.
+            run.Dispose();
+        }
+    }
+
+    /// <summary>Waits for a run being prepared; false when preparing it failed (that failure is reported where it is awaited).</summary>
+    private static bool WaitQuietly(Task<GameRun> preparing)
+    {
+        try
+        {
+            preparing.Wait();
+            return true;
+        }
+        catch (AggregateException)
+        {
+            return false;
         }
     }
 

@@ -9,17 +9,34 @@ namespace Cellblock.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
+    // GL programs live on the main thread, and so does this list.
+    private static readonly List<ShaderProgram> LoadedPrograms = new();
+
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
     private Shader _shader;
 
-    private ShaderProgram(Shader shader, string name)
+    private ShaderProgram(Shader shader, string name, string[] defines)
     {
         _shader = shader;
-        Name = name;
+        Name = defines.Length == 0 ? name : $"{name} ({string.Join(", ", defines)})";
+        LoadedPrograms.Add(this);
     }
 
+    /// <summary>The file name, with the defines of this form.</summary>
     public string Name { get; }
     public uint Id => _shader.Id;
+
+    /// <summary>Every program loaded and not yet disposed, oldest first: what a warm-up must have drawn with.</summary>
+    public static IReadOnlyList<ShaderProgram> Loaded => LoadedPrograms;
+
+    /// <summary>Whether the program has been made current since it was loaded or since <see cref="ForgetUses"/>.</summary>
+    public bool Used { get; private set; }
+
+    public static void ForgetUses()
+    {
+        foreach (var program in LoadedPrograms)
+            program.Used = false;
+    }
 
     /// <summary>
     /// Compiles <paramref name="name"/>.vert and .frag from <paramref name="folder"/>, with
@@ -36,7 +53,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             throw new InvalidOperationException(
                 $"The shader '{name}'{variant} in {folder} did not compile or link; raylib's log above has the compiler's message.");
         }
-        return new ShaderProgram(shader, name);
+        return new ShaderProgram(shader, name, defines);
     }
 
     private static string Read(string folder, string file, string[] defines)
@@ -57,7 +74,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
         return source[..(lineEnd + 1)] + extra + source[(lineEnd + 1)..];
     }
 
-    public void Use() => Rlgl.EnableShader(_shader.Id);
+    public void Use()
+    {
+        Rlgl.EnableShader(_shader.Id);
+        Used = true;
+    }
 
     public int Location(string uniform)
     {
@@ -100,5 +121,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (_shader.Id != 0)
             Raylib.UnloadShader(_shader);
         _shader = default;
+        LoadedPrograms.Remove(this);
     }
 }

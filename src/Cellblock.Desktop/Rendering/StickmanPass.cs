@@ -9,7 +9,8 @@ namespace Cellblock.Desktop.Rendering;
 /// <summary>
 /// Poses every visible stickman and writes them into one dynamic mesh per skin texture (more
 /// only past 65536 vertices), so a crowd costs a few draw calls, not one per limb; figures far
-/// enough to be small on screen get limbs with fewer sides. A figure drawn see-through gets a
+/// enough to be small on screen get limbs with fewer sides, and smaller still flat limbs turned
+/// to the camera. A figure drawn see-through gets a
 /// mesh of its own, drawn after everything solid.
 /// </summary>
 internal sealed class StickmanPass : IDisposable
@@ -56,7 +57,8 @@ internal sealed class StickmanPass : IDisposable
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
 
-    public void Begin(RenderQuality quality)
+    /// <param name="eye">Where the camera is: far figures turn their flat limbs to it.</param>
+    public void Begin(RenderQuality quality, Vector3 eye)
     {
         foreach (var batch in _used)
             batch.UsedChunks = 0;
@@ -65,6 +67,7 @@ internal sealed class StickmanPass : IDisposable
         Drawn = 0;
         Culled = 0;
         _levels.SetDetail(quality.LimbSides, quality.LimbCapRings);
+        _levels.SetViewer(eye);
     }
 
     /// <summary>Poses and batches <paramref name="renderer"/> if the camera can see it; adds its blob shadow.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Rendering;
 using Raylib_cs;
+using EngineTexture = Cellblock.Engine.Texture;
 
 namespace Cellblock.Desktop.Rendering;
 
@@ -12,9 +13,13 @@ namespace Cellblock.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    /// <summary>Stickmen of at least this many triangles in a frame are a crowd, rasterized while the frame goes on.</summary>
+    private const int CrowdTriangles = 16_000;
+
     private readonly TextureCache _textures;
     private readonly Engine.Log _log;
     private readonly string _shaderFolder;
+    private readonly string _textureFolder;
     private readonly PrimitiveLibrary _primitives = new();
     private readonly DynamicPass _dynamic = new();
     private readonly BlobShadowPass _shadows = new();
@@ -34,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
         _textures = textures;
         _log = log;
         _shaderFolder = Path.Combine(assetRoot, "shaders");
+        _textureFolder = Path.Combine(assetRoot, "textures");
     }
 
     public RenderStats LastStats { get; private set; }
@@ -92,6 +98,46 @@ internal sealed class WorldRenderer : IDisposable
             LastStats = LastStats with { DrawCalls = LastStats.DrawCalls + 1 };
     }
 
+    /// <summary>
+    /// Before the first frame, while the first scene is still being read: loads every program and
+    /// draws with each in each state of the frame at the quality every run starts at (see
+    /// <see cref="ShaderWarmUp"/>), into a corner of the current target, which the caller clears.
+    /// Returns the programs loaded and those no warm-up draw used (a pass this does not know yet).
+    /// </summary>
+    public (int Programs, IReadOnlyList<string> NotWarmed, int Draws) WarmUp()
+    {
+        // Decoded on a worker while the programs compile.
+        var panorama = Panorama();
+        if (panorama is not null)
+            _textures.Prepare(panorama);
+        EnsurePrograms();
+        var quality = RenderQuality.From(new QualitySettings());
+        using var warmUp = new ShaderWarmUp();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, ShaderWarmUp.Pixels, ShaderWarmUp.Pixels);
+        RenderState.Begin3D();
+        try
+        {
+            warmUp.Draw(_pipeline!, _sky!, _textures, quality, panorama);
+        }
+        finally
+        {
+            RenderState.End3D();
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        }
+        var notWarmed = ShaderProgram.Loaded.Where(p => !p.Used).Select(p => p.Name).ToList();
+        return (ShaderProgram.Loaded.Count, notWarmed, warmUp.Draws);
+    }
+
+    /// <summary>Any image of the game's, for the textured form of the sky (the shipped skies have none).</summary>
+    private EngineTexture? Panorama()
+    {
+        if (!Directory.Exists(_textureFolder))
+            return null;
+        string? file = Directory.GetFiles(_textureFolder, "*.png").Order(StringComparer.Ordinal).FirstOrDefault();
+        return file is null ? null : new EngineTexture(Path.GetFileNameWithoutExtension(file), file);
+    }
+
     /// <summary>Where a world point appears on the last drawn target (pixels, y down); null behind the camera or before any draw.</summary>
     public Vector2? ProjectToScreen(Vector3 world) => _screenView?.Project(world);
 
@@ -122,7 +168,7 @@ internal sealed class WorldRenderer : IDisposable
 
         _dynamic.Begin();
         _shadows.Begin(quality);
-        _stickmen.Begin(quality);
+        _stickmen.Begin(quality, view.Position);
         var meshRenderers = registry.MeshRenderers;
         for (int i = 0; i < meshRenderers.Count; i++)
         {
@@ -139,6 +185,11 @@ internal sealed class WorldRenderer : IDisposable
 
         var opaque = _dynamic.DrawOpaque(pipeline, _primitives, _textures);
         var figures = _stickmen.Draw(pipeline, _textures);
+        // A crowd handed on at once is rasterized while shadows and cones are submitted; a few
+        // figures are not worth waking the rasterizer's threads for (measured slower).
+        bool crowd = figures.Triangles >= CrowdTriangles;
+        if (crowd)
+            GlFlush.Now();
         int skyDraws = 0;
         if (world.Render.Skybox is { } sky)
         {
@@ -150,6 +201,9 @@ internal sealed class WorldRenderer : IDisposable
         var transparent = _dynamic.DrawTransparent(pipeline, _primitives, _textures);
         var faded = _stickmen.DrawFaded(pipeline, _textures);
         pipeline.End();
+        // And the rest of the scene while the crowd's health bars and the screen UI are laid out.
+        if (crowd)
+            GlFlush.Now();
 
         return new RenderStats
         {
@@ -178,7 +232,7 @@ internal sealed class WorldRenderer : IDisposable
         _shadows.Add(new Vector3(position.X, bottom, position.Z), radius);
     }
 
-    private void EnsureResources(World world)
+    private void EnsurePrograms()
     {
         if (_pipeline is null)
         {
@@ -186,6 +240,11 @@ internal sealed class WorldRenderer : IDisposable
             _pipeline = new LitPipeline(_shaderFolder);
         }
         _sky ??= new SkyPass(_shaderFolder);
+    }
+
+    private void EnsureResources(World world)
+    {
+        EnsurePrograms();
         if (_world != world || _static is null)
         {
             // A new run brings new renderers: nothing merged for the old one applies.

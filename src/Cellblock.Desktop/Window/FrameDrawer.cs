@@ -42,6 +42,34 @@ internal sealed unsafe class FrameDrawer : IDisposable
     /// <summary>True once a frame has been drawn.</summary>
     public bool HasFrame { get; private set; }
 
+    /// <summary>
+    /// Before the first frame: the renderer's programs and the UI's drawing each used once in the
+    /// frame's own target (the window, or the kept frame), so the GL driver compiles them now,
+    /// while the first scene is still being read, rather than in the first frame. Nothing of it
+    /// is shown: no frame is presented, and the first frame clears the few pixels drawn.
+    /// </summary>
+    public void WarmUp(int width, int height, Log log)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_keepFrames)
+        {
+            EnsureTarget(width, height);
+            Raylib.BeginTextureMode(_target);
+        }
+        var (programs, notWarmed, draws) = _renderer.WarmUp();
+        // The UI's shapes and text, in the same corner.
+        Raylib.DrawRectangleRounded(new Rectangle(0, 0, 8, 8), 0.5f, 8, Raylib_cs.Color.White);
+        Raylib.DrawTextEx(_fonts.Get(bold: false, 16), "Cellblock", Vector2.Zero, 16, 0, Raylib_cs.Color.White);
+        if (_keepFrames)
+            Raylib.EndTextureMode();
+        else
+            Rlgl.DrawRenderBatchActive();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        log.Info($"Renderer warmed up in {ms:0} ms: {programs - notWarmed.Count} of {programs} shader programs drawn with, {draws} draws.");
+        if (notWarmed.Count > 0)
+            log.Info($"Not warmed up, so compiled in a frame: {string.Join(", ", notWarmed)}.");
+    }
+
     /// <summary>Draws the world; called in the frame's draw phase, shown by <see cref="Present"/>.</summary>
     public void Draw(World world, int width, int height)
     {

@@ -43,7 +43,10 @@ internal sealed class GameWindow : IDisposable
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
-    public CanvasFit Fit => CanvasFit.For(Width, Height);
+    public CanvasFit Fit => CurrentFit;
+
+    /// <summary>The fit of the open window; usable before this object exists (read only once the window is open).</summary>
+    public static CanvasFit CurrentFit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool Focused => Raylib.IsWindowFocused();
     public bool Minimized => Raylib.IsWindowMinimized();

@@ -4,7 +4,8 @@ namespace Cellblock.Rendering.Stickmen;
 
 /// <summary>
 /// Turns a posed skeleton into world-space triangles appended to a shared batch, so every
-/// stickman with the same skin is drawn by one call.
+/// stickman with the same skin is drawn by one call. A flat builder, for figures a few dozen
+/// pixels tall, turns every part to the viewer instead (see <see cref="FlatParts"/>).
 /// </summary>
 public sealed class StickmanMeshBuilder
 {
@@ -22,11 +23,32 @@ public sealed class StickmanMeshBuilder
     private LimbTemplate _eye = null!;
     private bool _face = true;
 
+    /// <summary>Sides of the disc a flat figure's head becomes, and of its hands'.</summary>
+    private const int FlatHeadRim = 8;
+    private const int FlatBallRim = 6;
+
     /// <summary>
     /// <paramref name="face"/> false leaves out the eyes and rounds the head less, for figures
     /// too small on screen to show either.
     /// </summary>
-    public StickmanMeshBuilder(int sides, int capRings = 1, bool face = true) => Build(sides, capRings, face);
+    public StickmanMeshBuilder(int sides, int capRings = 1, bool face = true) : this(sides, capRings, face, flat: false)
+    {
+    }
+
+    private StickmanMeshBuilder(int sides, int capRings, bool face, bool flat)
+    {
+        IsFlat = flat;
+        Build(sides, capRings, face);
+    }
+
+    /// <summary>A builder of figures too small on screen for round limbs: every part an outline turned to <see cref="Viewer"/>, no eyes.</summary>
+    public static StickmanMeshBuilder Flat() => new(3, 1, face: false, flat: true);
+
+    /// <summary>Whether parts are outlines turned to <see cref="Viewer"/> rather than round.</summary>
+    public bool IsFlat { get; }
+
+    /// <summary>Where the camera is (world space): flat figures turn to it.</summary>
+    public Vector3 Viewer { get; set; }
 
     /// <summary>Vertices one figure adds to a batch.</summary>
     public int VerticesPerFigure { get; private set; }
@@ -41,6 +63,8 @@ public sealed class StickmanMeshBuilder
 
     public void SetDetail(int sides, int capRings, bool face = true)
     {
+        if (IsFlat)
+            return;
         if (Math.Max(sides, 3) != _limb.Sides || Math.Max(capRings, 1) != _limb.CapRings || face != _face)
             Build(sides, capRings, face);
     }
@@ -55,12 +79,19 @@ public sealed class StickmanMeshBuilder
         foreach (var part in StickmanSkeleton.Parts)
         {
             if (Drawn(part))
-                total += TemplateFor(part).Vertices.Length;
+                total += IsFlat ? FlatVertices(part) : TemplateFor(part).Vertices.Length;
         }
         VerticesPerFigure = total;
     }
 
     private bool Drawn(in StickmanPart part) => _face || part.Look != PartLook.Eye;
+
+    private static int FlatRim(in StickmanPart part) => part.Look == PartLook.Head ? FlatHeadRim : FlatBallRim;
+
+    private static int FlatVertices(in StickmanPart part) => part.IsBall ? FlatParts.DiscVertices(FlatRim(part)) : FlatParts.StripVertices;
+
+    /// <summary>The skin's V coordinate of a point of the figure at rest <paramref name="restY"/> above its feet (reference units).</summary>
+    internal static float SkinV(float restY) => (StickmanSkeleton.ReferenceHeight - restY) / SkinRepeatHeight;
 
     private LimbTemplate TemplateFor(in StickmanPart part) => part.Look switch
     {
@@ -85,20 +116,30 @@ public sealed class StickmanMeshBuilder
             var part = parts[i];
             if (!Drawn(part))
                 continue;
-            var template = TemplateFor(part);
             int bone = (int)part.Bone;
             var rotation = _jointRotations[bone];
             var start = Vector3.Transform(_jointPositions[bone] + Vector3.Transform(part.Start, rotation), toWorld);
             var end = part.IsBall ? start : Vector3.Transform(_jointPositions[bone] + Vector3.Transform(part.End, rotation), toWorld);
+            float radius = part.Radius * sizeInWorld * (part.Look == PartLook.Body ? thickness : 1f);
+            var (restStart, restEnd, restAxis) = RestHeights[i];
+            uint color = part.Look switch { PartLook.Head => headColor, PartLook.Eye => EyeColor, _ => bodyColor };
+            float plain = part.Look == PartLook.Body ? 0f : 1f;
+            if (IsFlat)
+            {
+                var surface = new FlatParts.Surface(color, plain, restStart, restEnd, part.Radius * restAxis);
+                if (part.IsBall)
+                    FlatParts.AppendDisc(batch, start, radius, FlatRim(part), Viewer, surface);
+                else
+                    FlatParts.AppendStrip(batch, start, end, radius, Viewer, surface);
+                continue;
+            }
+
+            var template = TemplateFor(part);
             var boneInWorld = worldRotation * rotation;
             var axis = end - start;
             axis = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : Vector3.Transform(Vector3.UnitY, boneInWorld);
             var across = Perpendicular(axis, Vector3.Transform(Vector3.UnitX, boneInWorld), Vector3.Transform(Vector3.UnitZ, boneInWorld));
             var deep = Vector3.Cross(axis, across);
-            float radius = part.Radius * sizeInWorld * (part.Look == PartLook.Body ? thickness : 1f);
-            var (restStart, restEnd, restAxis) = RestHeights[i];
-            uint color = part.Look switch { PartLook.Head => headColor, PartLook.Eye => EyeColor, _ => bodyColor };
-            float plain = part.Look == PartLook.Body ? 0f : 1f;
 
             int baseVertex = batch.VertexCount;
             var target = batch.AppendVertices(template.Vertices.Length);
@@ -109,7 +150,7 @@ public sealed class StickmanMeshBuilder
                 target[v] = new Vertex(
                     LimbTemplate.Position(tv, start, end, axis, across, deep, radius),
                     LimbTemplate.Normal(tv, axis, across, deep),
-                    new Vector2(tv.U, (StickmanSkeleton.ReferenceHeight - restY) / SkinRepeatHeight),
+                    new Vector2(tv.U, SkinV(restY)),
                     color,
                     plain);
             }

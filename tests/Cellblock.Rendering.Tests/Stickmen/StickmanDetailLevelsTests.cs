@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellblock.Rendering.Stickmen;
 
 namespace Cellblock.Rendering.Tests.Stickmen;
@@ -8,7 +9,7 @@ public sealed class StickmanDetailLevelsTests
     public void Smaller_figures_get_fewer_vertices_and_lose_their_eyes_first()
     {
         var levels = new StickmanDetailLevels(6, 2);
-        float[] heights = [400f, StickmanDetailLevels.NearPixels, 100f, StickmanDetailLevels.FarPixels, 40f, StickmanDetailLevels.DistantPixels, 10f];
+        float[] heights = [400f, StickmanDetailLevels.NearPixels, 100f, StickmanDetailLevels.FarPixels, 40f, 10f];
 
         var builders = heights.Select(levels.For).ToList();
 
@@ -17,8 +18,33 @@ public sealed class StickmanDetailLevelsTests
         Assert.Same(builders[0], builders[1]);
         Assert.Equal(6, builders[0].Sides);
         Assert.True(builders[2].Face);
+        Assert.False(builders[2].IsFlat);
         Assert.False(builders[4].Face);
-        Assert.True(builders[6].VerticesPerFigure < builders[0].VerticesPerFigure / 2);
+        Assert.True(builders[5].VerticesPerFigure < builders[0].VerticesPerFigure / 2);
+    }
+
+    [Theory]
+    [InlineData(StickmanDetailLevels.FarPixels - 0.5f, true)]
+    [InlineData(25f, true)]
+    [InlineData(2f, true)]
+    [InlineData(StickmanDetailLevels.FarPixels, false)]
+    [InlineData(500f, false)]
+    public void Only_figures_shorter_than_the_far_size_are_drawn_flat(float pixels, bool flat)
+    {
+        var levels = new StickmanDetailLevels(6);
+
+        Assert.Equal(flat, levels.For(pixels).IsFlat);
+    }
+
+    [Fact]
+    public void Flat_figures_turn_to_where_the_camera_is_this_frame()
+    {
+        var levels = new StickmanDetailLevels(6);
+        var eye = new Vector3(4, 5, -6);
+
+        levels.SetViewer(eye);
+
+        Assert.Equal(eye, levels.For(10f).Viewer);
     }
 
     [Fact]
@@ -28,6 +54,7 @@ public sealed class StickmanDetailLevelsTests
 
         levels.SetDetail(3, 1);
 
-        Assert.All(new[] { 500f, 100f, 40f, 5f }, pixels => Assert.Equal(3, levels.For(pixels).Sides));
+        Assert.All(new[] { 500f, 100f }, pixels => Assert.Equal(3, levels.For(pixels).Sides));
+        Assert.All(new[] { 40f, 5f }, pixels => Assert.True(levels.For(pixels).VerticesPerFigure <= levels.For(100f).VerticesPerFigure));
     }
 }
