@@ -57,16 +57,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         IndexCount = indices.Length;
     }
 
-    public void Draw() => Draw(IndexCount);
+    public void Draw() => Draw(0, IndexCount);
 
     /// <summary>Draws the triangles of the first <paramref name="indices"/> indices.</summary>
-    public void Draw(int indices)
+    public void Draw(int indices) => Draw(0, indices);
+
+    /// <summary>Draws the triangles of <paramref name="count"/> indices from index <paramref name="first"/> on.</summary>
+    public void Draw(int first, int count)
     {
-        indices = Math.Min(indices, IndexCount);
-        if (indices <= 0)
+        count = Math.Min(count, IndexCount - first);
+        if (first < 0 || count <= 0)
             return;
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, indices, null);
+        Rlgl.DrawVertexArrayElements(first, count, null);
         Rlgl.DisableVertexArray();
     }
 

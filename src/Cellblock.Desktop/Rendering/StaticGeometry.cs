@@ -8,15 +8,16 @@ namespace Cellblock.Desktop.Rendering;
 /// The merged meshes of every static, opaque mesh renderer, uploaded once and rebuilt only
 /// when <see cref="StaticSetTracker"/> says the set changed, never per frame. Each frame only
 /// their indices are put in front-to-back order (<see cref="StaticDrawOrder"/>), as the camera
-/// has moved, and the batches are drawn nearest first.
+/// has moved, and drawn in runs: what stands in the open nearest first, then the ground, then
+/// each tier under a floor the camera looks down on.
 /// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
     private readonly List<(StaticBatchData Data, GpuMesh Gpu, ushort[] Ordered)> _batches = new();
     private readonly StaticDrawOrder _order = new();
-    private readonly List<int> _drawOrder = new();
-    private float[] _nearest = [];
-    private int[] _counts = [];
+    private readonly List<StaticRun> _runs = new();
+    private FloorCover? _cover;
+    private int _visibleVertices;
     private Matrix4x4 _orderedFor;
     private int _orderedRebuild = -1;
     private readonly StaticSetTracker _tracker = new();
@@ -53,8 +54,7 @@ internal sealed class StaticGeometry : IDisposable
             _batches[i].Gpu.Dispose();
             _batches.RemoveAt(i);
         }
-        _nearest = new float[_batches.Count];
-        _counts = new int[_batches.Count];
+        _cover = new FloorCover(built);
         Rebuilds++;
     }
 
@@ -67,34 +67,32 @@ internal sealed class StaticGeometry : IDisposable
             Order(frustum, eye);
         (_orderedFor, _orderedRebuild) = (viewProjection, Rebuilds);
 
-        int draws = 0, triangles = 0, vertices = 0;
-        foreach (int i in _drawOrder)
+        int triangles = 0;
+        foreach (var run in _runs)
         {
-            var (data, gpu, ordered) = _batches[i];
-            if (reorder)
-                gpu.UpdateIndices(ordered.AsSpan(0, _counts[i]));
+            var (data, gpu, _) = _batches[run.Batch];
             pipeline.BindWorld(MaterialLook.Baked(data.Material, textures));
-            gpu.Draw();
-            draws++;
-            triangles += gpu.IndexCount / 3;
-            vertices += gpu.VertexCount;
+            gpu.Draw(run.FirstIndex, run.IndexCount);
+            triangles += run.IndexCount / 3;
         }
-        return (draws, triangles, vertices);
+        return (_runs.Count, triangles, _visibleVertices);
     }
 
     private void Order(in Frustum frustum, Vector3 eye)
     {
+        _runs.Clear();
+        _visibleVertices = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
-            var (data, _, ordered) = _batches[i];
+            var (data, gpu, ordered) = _batches[i];
             if (!frustum.Intersects(data.Centre, data.Radius))
-            {
-                _nearest[i] = float.PositiveInfinity;
                 continue;
-            }
-            (_counts[i], _nearest[i]) = _order.Order(data, eye, frustum, ordered);
+            int count = _order.Order(data, i, eye, frustum, _cover, ordered, _runs);
+            gpu.UpdateIndices(ordered.AsSpan(0, count));
+            if (count > 0)
+                _visibleVertices += gpu.VertexCount;
         }
-        _order.SortBatches(_nearest, _drawOrder);
+        StaticDrawOrder.SortRuns(_runs);
     }
 
     public void Dispose()

@@ -3,78 +3,74 @@ using System.Numerics;
 namespace Cellblock.Rendering;
 
 /// <summary>
+/// A stretch of one merged batch's ordered indices drawn in one call: pieces of one
+/// <see cref="StaticDrawOrder.Class"/>, the nearest of them <paramref name="Nearest"/> away.
+/// </summary>
+public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCount, int Class, float Nearest);
+
+/// <summary>
 /// The order to draw merged static geometry in, so that the software rasterizer's depth test
-/// throws away hidden pixels before shading them: within each batch the renderers nearest the
-/// eye come first, and the batches follow their nearest renderer. Ground (flat pieces below the
-/// eye) hides nothing that stands on it, so it comes last wherever it is. Renderers outside the
-/// view are left out altogether.
+/// throws away hidden pixels before shading them. Pieces fall into classes drawn one after the
+/// other: what stands in the open, then the ground (flat pieces below the eye, which hide nothing
+/// standing on them), then what lies under one floor the eye looks down on and that tier's
+/// ground, and so on down. Within a class the nearest pieces come first. Each batch's pieces are
+/// ordered so that a class is one stretch of its indices, and the stretches of all batches are
+/// drawn class by class, nearest first. Pieces outside the view are left out altogether.
 /// </summary>
 public sealed class StaticDrawOrder
 {
-    /// <summary>A piece whose height is under this share of its shorter side counts as flat.</summary>
-    private const float Flatness = 0.05f;
-
-    /// <summary>Added to the key of ground, which puts it after everything else.</summary>
-    private const float GroundLast = 1e9f;
-
-    private readonly List<(float Key, int Item)> _items = new();
-    private readonly List<(float Key, int Batch)> _batches = new();
+    private readonly List<(int Class, float Distance, int Item)> _items = new();
 
     /// <summary>Whether <paramref name="item"/> is ground seen from <paramref name="eye"/>: flat, and not above the eye.</summary>
-    public static bool IsGround(in StaticBatchItem item, Vector3 eye)
-    {
-        var size = item.Max - item.Min;
-        float shorter = MathF.Min(size.X, size.Z);
-        return size.Y <= Flatness * shorter && item.Max.Y <= eye.Y;
-    }
+    public static bool IsGround(in StaticBatchItem item, Vector3 eye) => FloorCover.IsFlat(item) && item.Max.Y <= eye.Y;
 
-    /// <summary>Distance from <paramref name="eye"/> to the piece's box (0 inside it); ground sorts after all else.</summary>
-    public static float Key(in StaticBatchItem item, Vector3 eye)
-    {
-        var nearest = Vector3.Clamp(eye, item.Min, item.Max);
-        float distance = Vector3.Distance(eye, nearest);
-        return IsGround(item, eye) ? GroundLast + distance : distance;
-    }
+    /// <summary>Distance from <paramref name="eye"/> to the piece's box (0 inside it).</summary>
+    public static float Distance(in StaticBatchItem item, Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, item.Min, item.Max));
+
+    /// <summary>The class of a piece under <paramref name="tier"/> floors the eye looks down on: two per tier, ground second.</summary>
+    public static int Class(in StaticBatchItem item, Vector3 eye, int tier) => 2 * tier + (IsGround(item, eye) ? 1 : 0);
 
     /// <summary>
-    /// Writes the visible pieces' indices of <paramref name="batch"/> into <paramref name="indices"/>,
-    /// nearest first; returns how many were written and the key of the nearest (infinity when
-    /// none is visible). <paramref name="indices"/> must hold the batch's indices.
+    /// Writes the visible pieces' indices of batch number <paramref name="batchNumber"/> into
+    /// <paramref name="indices"/>, by class and nearest first within it, and adds a run per class
+    /// to <paramref name="runs"/>; returns how many indices were written. <paramref name="indices"/>
+    /// must hold the batch's indices; without <paramref name="cover"/> nothing lies under a floor.
     /// </summary>
-    public (int Count, float Nearest) Order(StaticBatchData batch, Vector3 eye, in Frustum frustum, Span<ushort> indices)
+    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, List<StaticRun> runs)
     {
         _items.Clear();
         var items = batch.Items;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (frustum.Intersects(item.Centre, item.Radius))
-                _items.Add((Key(item, eye), i));
+            if (!frustum.Intersects(item.Centre, item.Radius))
+                continue;
+            int tier = cover?.Tier(batchNumber, i, eye) ?? 0;
+            _items.Add((Class(item, eye, tier), Distance(item, eye), i));
         }
         _items.Sort();
         var source = batch.Mesh.Indices;
-        int count = 0;
-        foreach (var (_, i) in _items)
+        int count = 0, runItem = 0, runIndex = 0;
+        for (int k = 0; k < _items.Count; k++)
         {
-            var item = items[i];
+            if (k > 0 && _items[k].Class != _items[k - 1].Class)
+            {
+                runs.Add(Run(batchNumber, runItem, runIndex, count));
+                (runItem, runIndex) = (k, count);
+            }
+            var item = items[_items[k].Item];
             source.Slice(item.FirstIndex, item.IndexCount).CopyTo(indices[count..]);
             count += item.IndexCount;
         }
-        return (count, _items.Count > 0 ? _items[0].Key : float.PositiveInfinity);
+        if (_items.Count > 0)
+            runs.Add(Run(batchNumber, runItem, runIndex, count));
+        return count;
     }
 
-    /// <summary>Puts batch numbers 0 to <paramref name="nearest"/>.Length - 1 in order of their nearest piece.</summary>
-    public void SortBatches(ReadOnlySpan<float> nearest, List<int> into)
-    {
-        _batches.Clear();
-        for (int i = 0; i < nearest.Length; i++)
-        {
-            if (float.IsFinite(nearest[i]))
-                _batches.Add((nearest[i], i));
-        }
-        _batches.Sort();
-        into.Clear();
-        foreach (var (_, batch) in _batches)
-            into.Add(batch);
-    }
+    private StaticRun Run(int batch, int firstItem, int firstIndex, int end) =>
+        new(batch, firstIndex, end - firstIndex, _items[firstItem].Class, _items[firstItem].Distance);
+
+    /// <summary>Puts runs in drawing order: class by class, nearest first.</summary>
+    public static void SortRuns(List<StaticRun> runs) => runs.Sort(static (a, b) =>
+        a.Class != b.Class ? a.Class.CompareTo(b.Class) : a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch));
 }

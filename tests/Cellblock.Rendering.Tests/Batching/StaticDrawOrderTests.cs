@@ -42,10 +42,17 @@ public sealed class StaticDrawOrderTests
         var eye = new Vector3(0, 3, 0);
         var ordered = new ushort[batch.Mesh.IndexCount];
 
-        var (count, nearest) = new StaticDrawOrder().Order(batch, eye, Looking(eye), ordered);
+        var runs = new List<StaticRun>();
+
+        int count = new StaticDrawOrder().Order(batch, 0, eye, Looking(eye), null, ordered, runs);
 
         Assert.Equal([2, 4, 0, 1], Drawn(batch, ordered.AsSpan(0, count)));
-        Assert.Equal(StaticDrawOrder.Key(batch.Items[2], eye), nearest);
+        // One run for what stands in the open, one for the ground after it.
+        Assert.Equal(
+        [
+            new StaticRun(0, 0, 3 * 36, 0, StaticDrawOrder.Distance(batch.Items[2], eye)),
+            new StaticRun(0, 3 * 36, 36, 1, StaticDrawOrder.Distance(batch.Items[1], eye)),
+        ], runs);
         // The indices of each piece are its own, unchanged.
         Assert.Equal(batch.Mesh.Indices.Slice(batch.Items[2].FirstIndex, 36).ToArray(), ordered[..36]);
     }
@@ -69,17 +76,25 @@ public sealed class StaticDrawOrderTests
         var item = new StaticBatchItem(0, 36, min, min + new Vector3(width, height, depth));
 
         Assert.Equal(ground, StaticDrawOrder.IsGround(item, eye));
-        Assert.Equal(ground, StaticDrawOrder.Key(item, eye) > 1e8f);
+        Assert.Equal(ground ? 1 : 0, StaticDrawOrder.Class(item, eye, tier: 0));
+        Assert.Equal(ground ? 3 : 2, StaticDrawOrder.Class(item, eye, tier: 1));
     }
 
     [Fact]
-    public void Batches_follow_their_nearest_piece_and_invisible_ones_are_dropped()
+    public void Runs_are_drawn_class_by_class_and_nearest_first_within_a_class()
     {
-        var order = new StaticDrawOrder();
-        var batches = new List<int>();
+        var runs = new List<StaticRun>
+        {
+            new(0, 0, 36, 0, 12f),
+            new(1, 0, 36, 1, 0.5f),
+            new(2, 0, 36, 0, 3f),
+            new(2, 36, 36, 2, 1f),
+            new(3, 0, 36, 0, 7f),
+            new(0, 36, 36, 1, 0.2f),
+        };
 
-        order.SortBatches([12f, float.PositiveInfinity, 3f, 1e9f + 1f, 7f], batches);
+        StaticDrawOrder.SortRuns(runs);
 
-        Assert.Equal([2, 4, 0, 3], batches);
+        Assert.Equal([(2, 0), (3, 0), (0, 0), (0, 36), (1, 0), (2, 36)], runs.Select(r => (r.Batch, r.FirstIndex)));
     }
 }
