@@ -1,4 +1,6 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Cellblock.Engine;
 using Cellblock.Game;
 using Cellblock.Kit;
@@ -7,12 +9,14 @@ namespace Cellblock.Bench;
 
 /// <summary>
 /// One headless frame of the crowd brawl (<c>assets/scenes/crowd.yaml</c>: the real fighter
-/// prefabs with their vision cones, batons, health bars and mini-map icons) with 60 or 240 AIs
-/// of two sides. Fighters cannot die here, so every measured frame is mid-brawl; the cost per AI
-/// should not grow with the crowd.
+/// prefabs with their vision cones, batons, health bars and mini-map icons) with 60 to 240 AIs
+/// of two sides. Fighters cannot die here, so every measured frame is mid-brawl. In one yard
+/// the crowd thickens with its size; with a yard (walls, floor, pillars) per 60 fighters, each
+/// holding the 60-fighter formation, the density stays and the cost per AI should too.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[Config(typeof(Columns))]
 public class ArenaBenchmark
 {
     private const float Endless = 1e9f;
@@ -21,8 +25,17 @@ public class ArenaBenchmark
     private IDisposable _game = null!;
     private DirectoryInfo _dataFolder = null!;
 
-    [Params(60, 240)]
-    public int Fighters { get; set; }
+    [ParamsSource(nameof(Layouts))]
+    public CrowdLayout Layout { get; set; } = null!;
+
+    public static IEnumerable<CrowdLayout> Layouts =>
+    [
+        new(60, 1),
+        new(120, 1),
+        new(240, 1),
+        new(120, 2),
+        new(240, 4),
+    ];
 
     [GlobalSetup]
     public void Setup()
@@ -35,7 +48,8 @@ public class ArenaBenchmark
         _world.Scenes.Load("crowd");
         // The load lands at the end of this frame; nothing of the scene has started yet.
         _world.Step(GameTime.FixedStep);
-        KeepFighters(Fighters / 2);
+        var yards = BuildYards(Layout.Yards);
+        KeepFighters(Layout, yards);
 
         // Let both sides close in and start trading blows before anything is measured.
         for (int i = 0; i < 600; i++)
@@ -53,24 +67,62 @@ public class ArenaBenchmark
         _dataFolder.Delete(recursive: true);
     }
 
-    /// <summary>Keeps the first <paramref name="perSide"/> fighters of each side (the front rows) and makes everyone unkillable.</summary>
-    private void KeepFighters(int perSide)
+    /// <summary>The scene's yard and copies of it side by side, in rows of two; returns each yard's offset.</summary>
+    private List<Vector3> BuildYards(int count)
     {
-        var kept = new Dictionary<string, int>();
+        var yard = _world.FindByName("Yard") ?? throw new InvalidOperationException("The crowd scene has no Yard.");
+        float pitch = Named("East Wall").Transform.Position.X - Named("West Wall").Transform.Position.X;
+        var offsets = new List<Vector3>();
+        for (int i = 0; i < count; i++)
+        {
+            var offset = new Vector3(i % 2 * pitch, 0f, i / 2 * pitch);
+            offsets.Add(offset);
+            if (i > 0)
+                _world.Instantiate(yard, yard.Transform.Position + offset, yard.Transform.Rotation);
+        }
+        return offsets;
+    }
+
+    /// <summary>
+    /// Keeps <see cref="CrowdLayout.Fighters"/> fighters, half of each side, and makes everyone
+    /// unkillable. Each yard gets the front rows of both sides as they stand in the scene.
+    /// </summary>
+    private void KeepFighters(CrowdLayout layout, List<Vector3> yards)
+    {
+        var sides = new Dictionary<string, List<AiController>>();
         foreach (var ai in _world.FindComponents<AiController>())
         {
-            kept.TryGetValue(ai.Tag, out int count);
-            if (count >= perSide)
+            if (!sides.TryGetValue(ai.Tag, out var side))
+                sides[ai.Tag] = side = new List<AiController>();
+            side.Add(ai);
+        }
+        int perSide = layout.Fighters / 2;
+        if (sides.Count != 2 || sides.Values.Any(side => side.Count < perSide))
+            throw new InvalidOperationException($"The crowd scene should hold at least {perSide} fighters of each of two sides, not {string.Join(", ", sides.Select(s => $"{s.Key} {s.Value.Count}"))}.");
+        foreach (var side in sides.Values)
+        {
+            var formation = side.Take(layout.PerSidePerYard).Select(ai => ai.Transform.Position).ToList();
+            for (int i = 0; i < side.Count; i++)
             {
-                ai.SceneObject.Destroy();
-                continue;
+                var ai = side[i];
+                if (i >= perSide)
+                {
+                    ai.SceneObject.Destroy();
+                    continue;
+                }
+                ai.Transform.Position = formation[i % formation.Count] + yards[i / formation.Count];
+                ai.maxHealth = Endless;
             }
-            kept[ai.Tag] = count + 1;
-            ai.maxHealth = Endless;
         }
         foreach (var player in _world.FindComponents<PlayerController>())
             player.maxHealth = Endless;
-        if (kept.Count != 2 || kept.Values.Any(n => n != perSide))
-            throw new InvalidOperationException($"The crowd scene should hold {perSide} fighters of each of two sides, not {string.Join(", ", kept)}.");
+    }
+
+    private SceneObject Named(string name) =>
+        _world.FindByName(name) ?? throw new InvalidOperationException($"The crowd scene has no '{name}'.");
+
+    private sealed class Columns : ManualConfig
+    {
+        public Columns() => AddColumn(new PerFighterColumn());
     }
 }

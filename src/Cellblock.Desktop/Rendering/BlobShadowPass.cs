@@ -7,7 +7,8 @@ namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
 /// Dark discs on the ground under characters and flagged objects, all in one mesh and one
-/// draw. Soft ones fade from the middle to the rim; the disc's detail follows the quality.
+/// draw. Soft ones fade from the middle to the rim; the disc's detail follows the quality, and
+/// a disc small on screen gets only the segments that keep its outline within a pixel of round.
 /// </summary>
 internal sealed class BlobShadowPass : IDisposable
 {
@@ -18,6 +19,9 @@ internal sealed class BlobShadowPass : IDisposable
     /// <summary>Shadows smaller than this radius on screen, in pixels, are drawn plain with few segments.</summary>
     private const float SmallPixels = 10f;
     private const int SmallSegments = 8;
+
+    /// <summary>How far, in pixels, a disc's edge may stray inside its circle.</summary>
+    public const float OutlineTolerancePixels = 0.75f;
 
     private readonly MeshData _mesh = new(512, 1536);
     private GpuMesh? _gpu;
@@ -44,7 +48,7 @@ internal sealed class BlobShadowPass : IDisposable
     public void Add(Vector3 ground, float radius, float strength = 1f, float pixelRadius = float.PositiveInfinity)
     {
         bool small = pixelRadius < SmallPixels;
-        int segments = small ? Math.Min(_segments, SmallSegments) : _segments;
+        int segments = SegmentsFor(pixelRadius, _segments);
         bool soft = _soft && !small;
         int rings = soft ? 2 : 1;
         if (segments == 0 || radius <= 0 || !_mesh.HasRoomFor(1 + segments * rings))
@@ -70,6 +74,25 @@ internal sealed class BlobShadowPass : IDisposable
         }
         Count++;
     }
+
+    /// <summary>
+    /// The segments of a disc <paramref name="pixelRadius"/> pixels across on screen: as few as
+    /// keep its edge within <see cref="OutlineTolerancePixels"/> of the circle, between
+    /// <see cref="SmallSegments"/> and the quality's <paramref name="most"/>.
+    /// </summary>
+    public static int SegmentsFor(float pixelRadius, int most)
+    {
+        if (most <= SmallSegments || !float.IsFinite(pixelRadius))
+            return most;
+        if (pixelRadius <= OutlineTolerancePixels)
+            return Math.Min(most, SmallSegments);
+        // A chord of a circle of radius r over the angle 2a strays r (1 - cos a) inside it.
+        float half = MathF.Acos(1f - OutlineTolerancePixels / pixelRadius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / half), SmallSegments, most);
+    }
+
+    /// <summary>Triangles added since <see cref="Begin"/>.</summary>
+    public int Triangles => _mesh.TriangleCount;
 
     public (int Draws, int Triangles) Draw(LitPipeline pipeline, TextureCache textures)
     {

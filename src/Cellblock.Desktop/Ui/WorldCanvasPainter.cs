@@ -6,7 +6,9 @@ namespace Cellblock.Desktop.Ui;
 
 /// <summary>
 /// Draws world-space canvases (health bars over heads) where their objects appear on screen,
-/// sized by how far away they are, and not through walls or the player nor over the HUD.
+/// sized by how far away they are, and not through walls or the player nor over the HUD. Each
+/// canvas's sight line is checked every <see cref="SightFrames"/> frames, a share of them each
+/// frame, so a bar walking behind a wall hides at most that many frames late.
 /// </summary>
 internal sealed class WorldCanvasPainter
 {
@@ -16,19 +18,31 @@ internal sealed class WorldCanvasPainter
     /// <summary>A bar right in front of the camera would cover the screen; it grows no larger than this.</summary>
     public const float MaxScale = 2.5f;
 
+    public const int SightFrames = 4;
+
     private readonly UiPainter _painter;
     private readonly List<UiElement> _elements = new();
     private readonly HudClearance _hud = new();
+    private readonly StaggeredChecks<Canvas> _blocked;
+    private World? _world;
+    private Vector3 _eye;
 
-    public WorldCanvasPainter(UiPainter painter) => _painter = painter;
+    public WorldCanvasPainter(UiPainter painter)
+    {
+        _painter = painter;
+        _blocked = new StaggeredChecks<Canvas>(SightFrames, canvas => IsBlocked(_world!, _eye, canvas));
+    }
 
     /// <param name="screenUi">This frame's layout of the screen canvases.</param>
     /// <param name="screen">Where the screen canvases land in the window.</param>
     public void Draw(World world, Func<Vector3, Vector2?> project, IReadOnlyList<UiElement> screenUi, CanvasFit screen)
     {
+        _blocked.BeginFrame();
         var camera = world.Render.Renderers.MainCamera;
         if (camera is null)
             return;
+        _world = world;
+        _eye = camera.Transform.Position;
         _hud.Collect(screenUi);
         var up = camera.Transform.Up;
         var canvases = world.Ui.Canvases;
@@ -47,7 +61,7 @@ internal sealed class WorldCanvasPainter
             var size = _elements[0].Rect;
             if (size.Height <= 0 || project(centre + up * (size.Height * canvas.WorldScale)) is not { } top)
                 continue;
-            if (canvas.HideWhenBlocked && IsBlocked(world, camera.Transform.Position, canvas))
+            if (canvas.HideWhenBlocked && _blocked.Ask(canvas))
                 continue;
             if (Placement(middle, top, size.Width, size.Height) is { } fit && !_hud.Meets(OnCanvas(fit, size, screen)))
                 _painter.Draw(_elements, fit, focused: null);

@@ -7,9 +7,6 @@ public sealed partial class AiController
 {
     private const float EyeHeight = 1.55f;
 
-    /// <summary>Sight lines tried nearest-first by picking before the rest are sorted.</summary>
-    private const int NearestPicks = 4;
-
     private float _senseTime;
     private double _lastNoticed;
 
@@ -67,47 +64,22 @@ public sealed partial class AiController
             LoseTarget();
     }
 
+    /// <summary>The nearest character this AI notices now (ties to the earlier registered), or null.</summary>
     private HealthController? NearestNoticed()
     {
         var registry = KitRegistry.For(World);
-        var characters = registry.Characters;
-        var nearby = registry.SightNearby;
-        var candidates = registry.SightCandidates;
-        var here = Transform.Position;
         float range = MathF.Max(maxDetectionDistance, minDetectionDistance);
-        registry.Map.Near(registry, Time.FrameCount, here, range, nearby, inOrder: false);
-        // Cheap tests first; sight lines after, nearest first, so the first one seen is the answer.
-        candidates.Clear();
-        foreach (int i in nearby)
-        {
-            var other = characters[i];
-            if (other == this || other.isDead || !tagsToDetect.Contains(other.Tag))
-                continue;
-            float distance = Vector3.Distance(other.Transform.Position, here);
-            if (distance <= range)
-                candidates.Add((distance, i));
-        }
-        // The nearest is usually seen: pick out the nearest a few times, then sort what is left.
-        for (int tries = 0; tries < NearestPicks && candidates.Count > 0; tries++)
-        {
-            int pick = 0;
-            for (int c = 1; c < candidates.Count; c++)
-            {
-                if (candidates[c].CompareTo(candidates[pick]) < 0)
-                    pick = c;
-            }
-            if (CanNotice(characters[candidates[pick].Order]))
-                return characters[candidates[pick].Order];
-            candidates[pick] = candidates[^1];
-            candidates.RemoveAt(candidates.Count - 1);
-        }
-        candidates.Sort();
-        foreach (var (_, order) in candidates)
-        {
-            if (CanNotice(characters[order]))
-                return characters[order];
-        }
-        return null;
+        var sight = new Sight(this);
+        return registry.Map.Nearest(registry, Time.FrameCount, Transform.Position, range, ref sight);
+    }
+
+    /// <summary>Cheap tests first; the sight line only for those that pass, nearest first.</summary>
+    private readonly struct Sight(AiController looker) : ICharacterChoice
+    {
+        public bool Considers(HealthController character) =>
+            character != looker && !character.isDead && looker.tagsToDetect.Contains(character.Tag);
+
+        public bool Takes(HealthController character) => looker.CanNotice(character);
     }
 
     private void SetTarget(HealthController target)

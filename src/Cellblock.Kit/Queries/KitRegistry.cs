@@ -19,13 +19,6 @@ internal sealed class KitRegistry
     /// <summary>The characters by where they stand, for questions about a neighbourhood.</summary>
     public CharacterMap Map { get; } = new();
 
-    /// <summary>
-    /// Working lists for a look around, shared by every AI (one looks at a time): each AI's own
-    /// would grow on its own schedule, a little garbage every frame of a long brawl.
-    /// </summary>
-    public List<int> SightNearby { get; } = new();
-
-    public List<(float Distance, int Order)> SightCandidates { get; } = new();
     public List<BreakableProp> Props { get; } = new();
     public List<MiniMapIcon> Icons { get; } = new();
     public List<MiniMapPanel> Panels { get; } = new();

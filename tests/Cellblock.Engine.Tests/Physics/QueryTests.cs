@@ -150,6 +150,32 @@ public sealed class QueryTests
         Assert.Equal(3, t.World.Physics.OverlapSphere(Vector3.Zero, 1f, results, includeTriggers: true));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(70)]
+    public void OverlapSphere_keeps_registration_order_however_many_touch_across_cells(int count)
+    {
+        using var t = new TestWorld();
+        var random = new Random(count);
+        // Far walls give the grid many cells, so the query walks only its own block of them.
+        for (int i = 0; i < 40; i++)
+            t.Box($"far{i}", new Vector3(random.NextSingle() * 200 - 100, 0, 60 + random.NextSingle() * 40), Vector3.One);
+        var registered = new List<Collider>();
+        for (int i = 0; i < count; i++)
+        {
+            // Scattered over the cells around the middle, so the grid meets them out of order.
+            var at = new Vector3(random.NextSingle() * 10 - 5, random.NextSingle() * 6 - 3, random.NextSingle() * 10 - 5);
+            registered.Add(i % 2 == 0 ? t.Box($"box{i}", at, Vector3.One) : t.Sphere($"ball{i}", at, 0.4f));
+        }
+        var results = new List<Collider>();
+
+        t.World.Physics.OverlapSphere(Vector3.Zero, 9f, results);
+
+        Assert.Equal(registered.Select(c => c.Name), results.Select(c => c.Name));
+    }
+
     [Fact]
     public void Queries_see_a_character_where_it_moved_this_frame()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Cellblock.Engine;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Cellblock.Engine;
 /// </summary>
 internal sealed class ColliderProxy
 {
+    private const int ShortList = 24;
+
     private int _version;
     private int _structureVersion;
     private ShapeSignature _signature;
@@ -85,6 +89,25 @@ internal sealed class ColliderProxy
         if (bodyA == bodyB)
             return true;
         return bodyA.Transform.IsChildOf(bodyB.Transform) || bodyB.Transform.IsChildOf(bodyA.Transform);
+    }
+
+    /// <summary>Puts records in registration order; a neighbourhood is a handful, sorted in place without a comparer.</summary>
+    public static void SortById(List<ColliderProxy> records)
+    {
+        var span = CollectionsMarshal.AsSpan(records);
+        if (span.Length > ShortList)
+        {
+            span.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            return;
+        }
+        for (int i = 1; i < span.Length; i++)
+        {
+            var record = span[i];
+            int j = i - 1;
+            for (; j >= 0 && span[j].Id > record.Id; j--)
+                span[j + 1] = span[j];
+            span[j + 1] = record;
+        }
     }
 
     public override string ToString() => $"#{Id} {Collider}";

@@ -84,6 +84,8 @@ internal sealed class SpatialGrid
         foreach (var p in _oversized)
             Consider(p, bounds, stamp, results);
         var range = RangeOf(bounds, out bool finite);
+        if (finite && !Within(ref range, _occupied))
+            return;
         if (!finite || range.Count > _cells.Count)
         {
             foreach (var list in _cells.Values)
@@ -277,6 +279,15 @@ internal sealed class SpatialGrid
             : new CellRange(
                 Math.Min(_occupied.MinX, r.MinX), Math.Min(_occupied.MinY, r.MinY), Math.Min(_occupied.MinZ, r.MinZ),
                 Math.Max(_occupied.MaxX, r.MaxX), Math.Max(_occupied.MaxY, r.MaxY), Math.Max(_occupied.MaxZ, r.MaxZ));
+    }
+
+    /// <summary>Cuts <paramref name="range"/> to <paramref name="occupied"/>, beyond which no cell holds anything; false when nothing is left.</summary>
+    private static bool Within(ref CellRange range, CellRange occupied)
+    {
+        range = new CellRange(
+            Math.Max(range.MinX, occupied.MinX), Math.Max(range.MinY, occupied.MinY), Math.Max(range.MinZ, occupied.MinZ),
+            Math.Min(range.MaxX, occupied.MaxX), Math.Min(range.MaxY, occupied.MaxY), Math.Min(range.MaxZ, occupied.MaxZ));
+        return range.MinX <= range.MaxX && range.MinY <= range.MaxY && range.MinZ <= range.MaxZ;
     }
 
     private CellRange RangeOf(Bounds b, out bool finite)

@@ -78,7 +78,7 @@ internal sealed class PhysicsQueries
             if (ShapeContact.Overlaps(sphere, p.Shape))
                 _found.Add(p);
         }
-        _found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        ColliderProxy.SortById(_found);
         foreach (var p in _found)
             results.Add(p.Collider);
         return results.Count;

@@ -102,7 +102,7 @@ internal sealed class CharacterMover
                 _candidates[kept++] = q;
         }
         _candidates.RemoveRange(kept, _candidates.Count - kept);
-        _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        ColliderProxy.SortById(_candidates);
     }
 
     private static bool Blocked(Vector3 start, Vector3 end, Vector3 wanted) =>

@@ -53,16 +53,18 @@ internal sealed class RigidbodySolver
         var area = Refresh(registry, _solids);
         _candidates.Clear();
         registry.Solids.Query(area.Expanded(ContactSkin), _candidates);
-        for (int i = _candidates.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
         {
             var q = _candidates[i];
             registry.Refresh(q);
-            if (!q.IsSolid || q.Body == rb || ColliderProxy.SameBodyTree(_solids[0], q))
-                _candidates.RemoveAt(i);
+            if (q.IsSolid && q.Body != rb && !ColliderProxy.SameBodyTree(_solids[0], q))
+                _candidates[kept++] = q;
         }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
         if (_candidates.Count == 0)
             return;
-        _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        ColliderProxy.SortById(_candidates);
 
         for (int iteration = 0; iteration < Iterations; iteration++)
         {
