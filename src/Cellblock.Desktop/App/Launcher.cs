@@ -28,6 +28,7 @@ internal static class Launcher
             output.Write(HelpText.Text);
             return ExitCodes.Normal;
         }
+        using var jitProfile = StartJitProfile(options);
 
         DataFolder folder;
         try
@@ -65,6 +66,8 @@ internal static class Launcher
             errors.WriteLine($"Cellblock: {notice}");
             log.Info(notice);
         }
+        if (jitProfile?.Problem is { } jitProblem)
+            log.Info($"Starts compile as usual: {jitProblem}.");
         return RunGuarded(options, args, folder, logSink, log, output);
     }
 
@@ -108,6 +111,18 @@ internal static class Launcher
             log.Error($"Cellblock stopped on an unexpected error: {e.GetType().Name}: {e.Message} (details in {DataFolder.LogFileName}).");
             return ExitCodes.UnhandledError;
         }
+    }
+
+    /// <summary>From the first thing a run does, so the whole start is recorded and compiled ahead; null where no cache folder is known.</summary>
+    private static StartupJitProfile? StartJitProfile(ProgramOptions options)
+    {
+        if (StartupJitProfile.Folder(DataFolderEnvironment.Machine, GameBootstrap.DataFolderName) is not { } cache)
+            return null;
+        var profile = StartupJitProfile.Start(new RuntimeJitProfiler(), cache,
+            StartupJitProfile.FileName(options.Headless ? "headless" : "windowed", options.Scene),
+            Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        profile.StopAfter(StartupJitProfile.RecordFor);
+        return profile;
     }
 
     private static InputScript LoadScript(string file)

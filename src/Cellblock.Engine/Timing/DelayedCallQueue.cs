@@ -1,11 +1,13 @@
+using DelayedCall = (Cellblock.Engine.Component Owner, System.Action Action, double Due, long Frame);
+
 namespace Cellblock.Engine;
 
 /// <summary>Calls scheduled after some scaled game time, owned by a component.</summary>
 internal sealed class DelayedCallQueue
 {
     private readonly World _world;
-    private readonly List<(Component Owner, Action Action, double Due, long Frame)> _calls = new();
-    private readonly List<(Component Owner, Action Action, double Due, long Frame)> _due = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _due = new();
 
     public DelayedCallQueue(World world) => _world = world;
 
@@ -43,15 +45,8 @@ internal sealed class DelayedCallQueue
             _calls[kept++] = c;
         }
         _calls.RemoveRange(kept, _calls.Count - kept);
-        // Earliest first, in the order they were scheduled when due at once (an insertion sort keeps that).
-        for (int i = 1; i < _due.Count; i++)
-        {
-            var call = _due[i];
-            int j = i - 1;
-            for (; j >= 0 && _due[j].Due > call.Due; j--)
-                _due[j + 1] = _due[j];
-            _due[j + 1] = call;
-        }
+        // Earliest first, in the order they were scheduled when due at once (a stable sort keeps that).
+        InsertionSort.Sort(_due, default(ByDue));
         foreach (var call in _due)
         {
             try
@@ -64,5 +59,10 @@ internal sealed class DelayedCallQueue
             }
         }
         _due.Clear();
+    }
+
+    private readonly struct ByDue : IComparer<DelayedCall>
+    {
+        public int Compare(DelayedCall a, DelayedCall b) => a.Due.CompareTo(b.Due);
     }
 }

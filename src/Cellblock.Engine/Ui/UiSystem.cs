@@ -66,15 +66,8 @@ public sealed partial class UiSystem
             if (canvas.IsActiveAndEnabled && (!canvas.WorldSpace || includeWorldCanvases))
                 _ordered.Add(canvas);
         }
-        // By sort order, keeping the order of registration among equals (an insertion sort: few canvases, no garbage).
-        for (int i = 1; i < _ordered.Count; i++)
-        {
-            var canvas = _ordered[i];
-            int j = i - 1;
-            for (; j >= 0 && _ordered[j].SortOrder > canvas.SortOrder; j--)
-                _ordered[j + 1] = _ordered[j];
-            _ordered[j + 1] = canvas;
-        }
+        // By sort order, keeping the order of registration among equals (few canvases, no garbage).
+        InsertionSort.Sort(_ordered, default(BySortOrder));
         foreach (var canvas in _ordered)
             UiLayout.Collect(canvas, _elements);
         return _elements;
@@ -315,5 +308,10 @@ public sealed partial class UiSystem
               .Append('\n');
         }
         return sb.ToString();
+    }
+
+    private readonly struct BySortOrder : IComparer<Canvas>
+    {
+        public int Compare(Canvas? a, Canvas? b) => a!.SortOrder.CompareTo(b!.SortOrder);
     }
 }

@@ -16,11 +16,21 @@ public static class FlatParts
     public const int StripVertices = 6;
     public const int StripIndices = 12;
 
+    /// <summary>A thin strip: the two edges alone, one quad, for limbs a pixel or two wide.</summary>
+    public const int ThinStripVertices = 4;
+    public const int ThinStripIndices = 6;
+
+    /// <summary>How far past each end, in radii, a thin strip reaches: as far as the pointed end's area does.</summary>
+    public const float ThinReach = 0.75f;
+
     /// <summary>How far along the axis, in radii, a strip's edges reach past each end before closing to its point.</summary>
     public const float ShoulderReach = 0.5f;
 
     // Left edge, middle, right edge at the start, then at the end: two quads of two triangles.
     private static readonly ushort[] StripOrder = [0, 4, 3, 0, 1, 4, 1, 5, 4, 1, 2, 5];
+
+    // Left and right edge at the start, then at the end.
+    private static readonly ushort[] ThinStripOrder = [0, 3, 2, 0, 1, 3];
 
     public static int DiscVertices(int rim) => rim + 1;
 
@@ -58,6 +68,36 @@ public static class FlatParts
         target[4] = At(end + tip, toViewer, 0.5f, surface.RestEndY + surface.RestRadiusY, surface);
         target[5] = At(end + edge + shoulder, side, 0.75f, surface.RestEndY + ShoulderReach * surface.RestRadiusY, surface);
         batch.AppendIndices(StripOrder, baseVertex);
+    }
+
+    /// <summary>
+    /// Appends a limb as one quad seen from <paramref name="viewer"/>: at a pixel or two wide the
+    /// middle column of <see cref="AppendStrip"/> does not show. Its edge normals lean half way to
+    /// the viewer, so the light across it averages what the round limb's would.
+    /// </summary>
+    public static void AppendThinStrip(MeshData batch, Vector3 start, Vector3 end, float radius, Vector3 viewer, in Surface surface)
+    {
+        var toViewer = Direction(viewer - (start + end) * 0.5f, Vector3.UnitZ);
+        var axis = end - start;
+        var side = Vector3.Cross(axis, toViewer);
+        side = side.LengthSquared() > 1e-12f * MathF.Max(axis.LengthSquared(), 1e-12f)
+            ? Vector3.Normalize(side)
+            : AnySquareTo(toViewer);
+        var along = Vector3.Cross(toViewer, side);
+
+        int baseVertex = batch.VertexCount;
+        var target = batch.AppendVertices(ThinStripVertices);
+        var reach = along * (ThinReach * radius);
+        var edge = side * radius;
+        var left = Vector3.Normalize(toViewer - side);
+        var right = Vector3.Normalize(toViewer + side);
+        float startY = surface.RestStartY - ThinReach * surface.RestRadiusY;
+        float endY = surface.RestEndY + ThinReach * surface.RestRadiusY;
+        target[0] = At(start - edge - reach, left, 0.25f, startY, surface);
+        target[1] = At(start + edge - reach, right, 0.75f, startY, surface);
+        target[2] = At(end - edge + reach, left, 0.25f, endY, surface);
+        target[3] = At(end + edge + reach, right, 0.75f, endY, surface);
+        batch.AppendIndices(ThinStripOrder, baseVertex);
     }
 
     /// <summary>Appends a ball of <paramref name="radius"/> round <paramref name="centre"/> as a disc of <paramref name="rim"/> sides.</summary>

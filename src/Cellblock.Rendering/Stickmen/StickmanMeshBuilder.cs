@@ -23,29 +23,39 @@ public sealed class StickmanMeshBuilder
     private LimbTemplate _eye = null!;
     private bool _face = true;
 
-    /// <summary>Sides of the disc a flat figure's head becomes, and of its hands'.</summary>
+    /// <summary>Sides of the disc a flat figure's head becomes, and of its hands'; fewer for a thin one.</summary>
     private const int FlatHeadRim = 8;
     private const int FlatBallRim = 6;
+    private const int ThinHeadRim = 6;
+    private const int ThinBallRim = 4;
 
     /// <summary>
     /// <paramref name="face"/> false leaves out the eyes and rounds the head less, for figures
     /// too small on screen to show either.
     /// </summary>
-    public StickmanMeshBuilder(int sides, int capRings = 1, bool face = true) : this(sides, capRings, face, flat: false)
+    public StickmanMeshBuilder(int sides, int capRings = 1, bool face = true) : this(sides, capRings, face, flat: false, thin: false)
     {
     }
 
-    private StickmanMeshBuilder(int sides, int capRings, bool face, bool flat)
+    private StickmanMeshBuilder(int sides, int capRings, bool face, bool flat, bool thin)
     {
         IsFlat = flat;
+        IsThin = thin;
         Build(sides, capRings, face);
     }
 
-    /// <summary>A builder of figures too small on screen for round limbs: every part an outline turned to <see cref="Viewer"/>, no eyes.</summary>
-    public static StickmanMeshBuilder Flat() => new(3, 1, face: false, flat: true);
+    /// <summary>
+    /// A builder of figures too small on screen for round limbs: every part an outline turned to
+    /// <see cref="Viewer"/>, no eyes. <paramref name="thin"/>: limbs a single quad and balls of
+    /// fewer sides, for figures so small their limbs are a pixel or two wide.
+    /// </summary>
+    public static StickmanMeshBuilder Flat(bool thin = false) => new(3, 1, face: false, flat: true, thin);
 
     /// <summary>Whether parts are outlines turned to <see cref="Viewer"/> rather than round.</summary>
     public bool IsFlat { get; }
+
+    /// <summary>Whether a flat figure's limbs are single quads (see <see cref="Flat"/>).</summary>
+    public bool IsThin { get; }
 
     /// <summary>Where the camera is (world space): flat figures turn to it.</summary>
     public Vector3 Viewer { get; set; }
@@ -86,9 +96,12 @@ public sealed class StickmanMeshBuilder
 
     private bool Drawn(in StickmanPart part) => _face || part.Look != PartLook.Eye;
 
-    private static int FlatRim(in StickmanPart part) => part.Look == PartLook.Head ? FlatHeadRim : FlatBallRim;
+    private int FlatRim(in StickmanPart part) => part.Look == PartLook.Head
+        ? IsThin ? ThinHeadRim : FlatHeadRim
+        : IsThin ? ThinBallRim : FlatBallRim;
 
-    private static int FlatVertices(in StickmanPart part) => part.IsBall ? FlatParts.DiscVertices(FlatRim(part)) : FlatParts.StripVertices;
+    private int FlatVertices(in StickmanPart part) => part.IsBall ? FlatParts.DiscVertices(FlatRim(part))
+        : IsThin ? FlatParts.ThinStripVertices : FlatParts.StripVertices;
 
     /// <summary>The skin's V coordinate of a point of the figure at rest <paramref name="restY"/> above its feet (reference units).</summary>
     internal static float SkinV(float restY) => (StickmanSkeleton.ReferenceHeight - restY) / SkinRepeatHeight;
@@ -129,6 +142,8 @@ public sealed class StickmanMeshBuilder
                 var surface = new FlatParts.Surface(color, plain, restStart, restEnd, part.Radius * restAxis);
                 if (part.IsBall)
                     FlatParts.AppendDisc(batch, start, radius, FlatRim(part), Viewer, surface);
+                else if (IsThin)
+                    FlatParts.AppendThinStrip(batch, start, end, radius, Viewer, surface);
                 else
                     FlatParts.AppendStrip(batch, start, end, radius, Viewer, surface);
                 continue;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Cellblock.Engine;
+using Cellblock.Testing;
 
 namespace Cellblock.Desktop.Tests.EndToEnd;
 
@@ -17,7 +17,7 @@ public sealed class LevelRouteTests : ProgramTestBase
     /// <summary>Frames after a route's last input for the result and the coin count-up (the last level's closing shot included).</summary>
     private const int SettleFrames = 900;
 
-    private static readonly string Routes = FindRoutes();
+    private static readonly string Routes = Path.Combine(RepoPaths.Root, "tests", "routes");
 
     public static TheoryData<int> AllLevels => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
 
@@ -121,18 +121,5 @@ public sealed class LevelRouteTests : ProgramTestBase
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(!Events().Contains($"LevelCompleted_{level}"), $"level {level} was completed without {without}");
         Assert.Equal($"{level}", Pref(result, "unlockLevel"));
-    }
-
-    private static string FindRoutes([CallerFilePath] string source = "")
-    {
-        foreach (var start in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
-        {
-            for (var dir = start; dir is not null; dir = Path.GetDirectoryName(dir))
-            {
-                if (File.Exists(Path.Combine(dir, "Cellblock.slnx")))
-                    return Path.Combine(dir, "tests", "routes");
-            }
-        }
-        throw new InvalidOperationException("The repository root (Cellblock.slnx) was not found.");
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Reflection.PortableExecutable;
-using System.Runtime.CompilerServices;
+using Cellblock.Testing;
 
 namespace Cellblock.Desktop.Tests.EndToEnd;
 
@@ -14,7 +14,7 @@ public sealed class RunScriptTests
     [Fact]
     public void The_script_runs_a_precompiled_game_and_hands_it_the_options_and_exit_code()
     {
-        string root = RepoRoot();
+        string root = RepoPaths.Root;
         string game = Path.Combine(root, "src", "Cellblock.Desktop", "bin", "Release", "published");
         // Whatever an earlier run left there proves nothing.
         if (Directory.Exists(game))
@@ -58,18 +58,5 @@ public sealed class RunScriptTests
             throw new TimeoutException($"scripts/run.sh {argument} did not end within 5 minutes.");
         }
         return (process.ExitCode, output.Result, errors.Result);
-    }
-
-    private static string RepoRoot([CallerFilePath] string source = "")
-    {
-        foreach (var start in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
-        {
-            for (var dir = start; dir is not null; dir = Path.GetDirectoryName(dir))
-            {
-                if (File.Exists(Path.Combine(dir, "Cellblock.slnx")))
-                    return dir;
-            }
-        }
-        throw new InvalidOperationException("The repository root (Cellblock.slnx) was not found.");
     }
 }

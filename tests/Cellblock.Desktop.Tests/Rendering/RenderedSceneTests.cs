@@ -1,4 +1,5 @@
 using Cellblock.Desktop.Tests.EndToEnd;
+using Cellblock.Testing;
 
 namespace Cellblock.Desktop.Tests.Rendering;
 
@@ -9,7 +10,7 @@ namespace Cellblock.Desktop.Tests.Rendering;
 [Collection(WindowedCollection.Name)]
 public sealed class RenderedSceneTests : ProgramTestBase
 {
-    private static readonly string RepositoryAssets = FindAssets();
+    private static readonly string RepositoryAssets = RepoPaths.Assets;
 
     private readonly XvfbDisplay _display;
 
@@ -180,16 +181,5 @@ public sealed class RenderedSceneTests : ProgramTestBase
             "--asset-dir", root, "--scene", "fixture", "--frames", "6", "--width", "1280", "--height", "720", "--screenshot", png);
         Assert.True(result.ExitCode == 0, result.ToString());
         return PngImage.Load(png);
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "assets", "shaders");
-            if (Directory.Exists(candidate))
-                return Path.Combine(dir.FullName, "assets");
-        }
-        throw new DirectoryNotFoundException($"No assets/shaders folder above {AppContext.BaseDirectory}.");
     }
 }

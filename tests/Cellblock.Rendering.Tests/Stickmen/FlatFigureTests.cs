@@ -36,8 +36,19 @@ public sealed class FlatFigureTests
     public void Every_flat_triangle_faces_the_viewer(string clip, float x, float y, float z)
     {
         var viewer = FigureAt + new Vector3(x, y, z);
-        var mesh = Figure(StickmanMeshBuilder.Flat(), clip, viewer);
+        AssertEveryTriangleFaces(Figure(StickmanMeshBuilder.Flat(), clip, viewer), viewer);
+    }
 
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Every_thin_triangle_faces_the_viewer(string clip, float x, float y, float z)
+    {
+        var viewer = FigureAt + new Vector3(x, y, z);
+        AssertEveryTriangleFaces(Figure(StickmanMeshBuilder.Flat(thin: true), clip, viewer), viewer);
+    }
+
+    private static void AssertEveryTriangleFaces(MeshData mesh, Vector3 viewer)
+    {
         var v = mesh.Vertices;
         var i = mesh.Indices;
         for (int t = 0; t < i.Length; t += 3)
@@ -68,6 +79,58 @@ public sealed class FlatFigureTests
         Assert.True(both >= 0.92f * either, $"the outlines overlap on {both} of {either} cells (round {round.Count(c => c)}, flat {flat.Count(c => c)})");
     }
 
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_thin_figure_covers_what_the_round_one_does_as_the_viewer_sees_it(string clip, float x, float y, float z)
+    {
+        var viewer = FigureAt + new Vector3(x, y, z);
+        var round = Coverage(Figure(new StickmanMeshBuilder(10, 3), clip, viewer), viewer);
+        var thin = Coverage(Figure(StickmanMeshBuilder.Flat(thin: true), clip, viewer), viewer);
+
+        int both = 0, either = 0;
+        for (int c = 0; c < round.Length; c++)
+        {
+            both += round[c] && thin[c] ? 1 : 0;
+            either += round[c] || thin[c] ? 1 : 0;
+        }
+
+        Assert.True(either > 200, "the figure should cover a good part of the grid");
+        Assert.True(both >= 0.92f * either, $"the outlines overlap on {both} of {either} cells (round {round.Count(c => c)}, thin {thin.Count(c => c)})");
+    }
+
+    [Fact]
+    public void A_thin_figure_costs_well_under_a_flat_one()
+    {
+        var viewer = FigureAt + new Vector3(0, 2, 10);
+        var thin = Figure(StickmanMeshBuilder.Flat(thin: true), StickmanClips.Run, viewer);
+        var flat = Figure(StickmanMeshBuilder.Flat(), StickmanClips.Run, viewer);
+
+        Assert.True(thin.TriangleCount * 5 < flat.TriangleCount * 3, $"{thin.TriangleCount} thin triangles against {flat.TriangleCount}");
+        Assert.True(thin.VertexCount < flat.VertexCount, $"{thin.VertexCount} thin vertices against {flat.VertexCount}");
+    }
+
+    [Fact]
+    public void A_thin_limb_spans_its_width_reaches_past_its_ends_and_is_lit_as_if_facing_the_viewer()
+    {
+        var mesh = new MeshData();
+        var viewer = new Vector3(0, 0.5f, 10);
+        var surface = new FlatParts.Surface(uint.MaxValue, 0, 0.2f, 1.2f, 0.1f);
+
+        FlatParts.AppendThinStrip(mesh, Vector3.Zero, Vector3.UnitY, 0.1f, viewer, surface);
+
+        var v = mesh.Vertices.ToArray();
+        Assert.Equal(FlatParts.ThinStripVertices, v.Length);
+        Assert.Equal(FlatParts.ThinStripIndices, mesh.IndexCount);
+        Assert.Equal(0.2f, v.Max(p => p.Position.X) - v.Min(p => p.Position.X), 0.001f);
+        Assert.Equal(-FlatParts.ThinReach * 0.1f, v.Min(p => p.Position.Y), 0.001f);
+        Assert.Equal(1 + FlatParts.ThinReach * 0.1f, v.Max(p => p.Position.Y), 0.001f);
+        var toViewer = Vector3.Normalize(viewer - new Vector3(0, 0.5f, 0));
+        Assert.All(v, p => Assert.InRange(Vector3.Dot(p.Normal, toViewer), 0.6f, 0.8f));
+        // The two edges lean to opposite sides, so the light still sweeps across the limb.
+        Assert.True(v.Min(p => p.Normal.X) < -0.6f && v.Max(p => p.Normal.X) > 0.6f);
+        AssertEveryTriangleFaces(mesh, viewer);
+    }
+
     [Fact]
     public void A_flat_figure_costs_far_less_than_the_coarsest_round_one()
     {
@@ -96,10 +159,12 @@ public sealed class FlatFigureTests
         Assert.True(flatFoot.Uv.Y > 1.5f);
     }
 
-    [Fact]
-    public void Appending_flat_figures_allocates_nothing_once_warm()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Appending_flat_figures_allocates_nothing_once_warm(bool thin)
     {
-        var builder = StickmanMeshBuilder.Flat();
+        var builder = StickmanMeshBuilder.Flat(thin);
         var pose = new StickmanPose();
         var mesh = new MeshData(4096, 8192);
         builder.Append(mesh, pose, Matrix4x4.Identity, Quaternion.Identity, 1, 1, uint.MaxValue, uint.MaxValue);

@@ -36,6 +36,22 @@ public sealed class StickmanDetailLevelsTests
         Assert.Equal(flat, levels.For(pixels).IsFlat);
     }
 
+    [Theory]
+    [InlineData(StickmanDetailLevels.TinyPixels - 0.5f, true)]
+    [InlineData(3f, true)]
+    [InlineData(StickmanDetailLevels.TinyPixels, false)]
+    [InlineData(StickmanDetailLevels.FarPixels - 0.5f, false)]
+    [InlineData(200f, false)]
+    public void Only_figures_shorter_than_the_tiny_size_get_thin_limbs(float pixels, bool thin)
+    {
+        var levels = new StickmanDetailLevels(6);
+
+        var builder = levels.For(pixels);
+
+        Assert.Equal(thin, builder.IsThin);
+        Assert.True(!thin || builder.VerticesPerFigure < levels.For(StickmanDetailLevels.TinyPixels).VerticesPerFigure);
+    }
+
     [Fact]
     public void Flat_figures_turn_to_where_the_camera_is_this_frame()
     {
@@ -45,6 +61,7 @@ public sealed class StickmanDetailLevelsTests
         levels.SetViewer(eye);
 
         Assert.Equal(eye, levels.For(10f).Viewer);
+        Assert.Equal(eye, levels.For(StickmanDetailLevels.TinyPixels).Viewer);
     }
 
     [Fact]

@@ -91,23 +91,18 @@ internal sealed class ColliderProxy
         return bodyA.Transform.IsChildOf(bodyB.Transform) || bodyB.Transform.IsChildOf(bodyA.Transform);
     }
 
-    /// <summary>Puts records in registration order; a neighbourhood is a handful, sorted in place without a comparer.</summary>
+    /// <summary>Puts records in registration order; a neighbourhood is a handful, sorted in place without garbage.</summary>
     public static void SortById(List<ColliderProxy> records)
     {
-        var span = CollectionsMarshal.AsSpan(records);
-        if (span.Length > ShortList)
-        {
-            span.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-            return;
-        }
-        for (int i = 1; i < span.Length; i++)
-        {
-            var record = span[i];
-            int j = i - 1;
-            for (; j >= 0 && span[j].Id > record.Id; j--)
-                span[j + 1] = span[j];
-            span[j + 1] = record;
-        }
+        if (records.Count > ShortList)
+            CollectionsMarshal.AsSpan(records).Sort(default(ById));
+        else
+            InsertionSort.Sort(records, default(ById));
+    }
+
+    private readonly struct ById : IComparer<ColliderProxy>
+    {
+        public int Compare(ColliderProxy? a, ColliderProxy? b) => a!.Id.CompareTo(b!.Id);
     }
 
     public override string ToString() => $"#{Id} {Collider}";
