@@ -8,13 +8,13 @@ namespace Cellblock.Engine;
 /// </summary>
 public sealed class RendererRegistry
 {
-    private readonly List<MeshRenderer> _meshRenderers = new();
-    private readonly List<StickmanRenderer> _stickmen = new();
+    private readonly RegistrationList<MeshRenderer> _meshRenderers = new();
+    private readonly RegistrationList<StickmanRenderer> _stickmen = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
 
-    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
-    public IReadOnlyList<StickmanRenderer> Stickmen => _stickmen;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers.Items;
+    public IReadOnlyList<StickmanRenderer> Stickmen => _stickmen.Items;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
 
@@ -26,8 +26,8 @@ public sealed class RendererRegistry
     internal void Add(MeshRenderer renderer)
     {
         renderer.RegisteredAsStatic = renderer.SceneObject.IsStatic;
-        _meshRenderers.Add(renderer);
-        Changed(renderer.RegisteredAsStatic);
+        if (_meshRenderers.Add(renderer))
+            Changed(renderer.RegisteredAsStatic);
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -36,8 +36,18 @@ public sealed class RendererRegistry
             Changed(renderer.RegisteredAsStatic);
     }
 
-    internal void Add(StickmanRenderer renderer) => Add(_stickmen, renderer);
-    internal void Remove(StickmanRenderer renderer) => Remove(_stickmen, renderer);
+    internal void Add(StickmanRenderer renderer)
+    {
+        if (_stickmen.Add(renderer))
+            Changed(isStatic: false);
+    }
+
+    internal void Remove(StickmanRenderer renderer)
+    {
+        if (_stickmen.Remove(renderer))
+            Changed(isStatic: false);
+    }
+
     internal void Add(Camera camera) => Add(_cameras, camera);
     internal void Remove(Camera camera) => Remove(_cameras, camera);
     internal void Add(Light light) => Add(_lights, light);

@@ -19,8 +19,13 @@ internal sealed class CharacterMap
     /// <summary>Coordinates beyond this share the outermost cells.</summary>
     private const float CoordinateLimit = 1e6f;
 
-    private readonly Dictionary<long, List<int>> _cells = new();
-    private readonly Stack<List<int>> _spare = new();
+    // The characters of each cell lie side by side in one array, so a rebuild every frame
+    // reuses the same storage and makes no garbage once the crowd's size has been reached.
+    private readonly Dictionary<long, int> _cells = new();
+    private int[] _members = [];
+    private int[] _cellOf = [];
+    private int[] _start = [];
+    private int[] _count = [];
     private readonly PriorityQueue<int, (float Distance, int Order)> _pending = new();
     private long _builtFrame = -1;
     private int _builtVersion = -1;
@@ -43,8 +48,8 @@ internal sealed class CharacterMap
         {
             for (int z = z0; z <= z1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
-                    into.AddRange(list);
+                if (TryCell(Key(x, z), out var cell))
+                    into.AddRange(cell);
             }
         }
         if (inOrder)
@@ -84,8 +89,8 @@ internal sealed class CharacterMap
                 bool edge = x == cx - ring || x == cx + ring;
                 for (int z = cz - ring; z <= cz + ring; z += edge ? 1 : 2 * ring)
                 {
-                    if (z >= z0 && z <= z1 && _cells.TryGetValue(Key(x, z), out var list))
-                        Consider(list, characters, centre, radius, ref choice);
+                    if (z >= z0 && z <= z1 && TryCell(Key(x, z), out var cell))
+                        Consider(cell, characters, centre, radius, ref choice);
                 }
             }
             float beyond = bounded && ring < rings ? OutsideRing(centre, cx, cz, ring) : float.PositiveInfinity;
@@ -100,7 +105,7 @@ internal sealed class CharacterMap
         return null;
     }
 
-    private void Consider<TChoice>(List<int> cell, List<HealthController> characters, Vector3 centre, float radius, ref TChoice choice)
+    private void Consider<TChoice>(ReadOnlySpan<int> cell, List<HealthController> characters, Vector3 centre, float radius, ref TChoice choice)
         where TChoice : struct, ICharacterChoice
     {
         foreach (int i in cell)
@@ -125,25 +130,55 @@ internal sealed class CharacterMap
         return MathF.Min(MathF.Min(east, west), MathF.Min(north, south)) - Slack;
     }
 
+    /// <summary>The places in the character list of those in the cell, in list order.</summary>
+    private bool TryCell(long key, out ReadOnlySpan<int> cell)
+    {
+        if (!_cells.TryGetValue(key, out int index))
+        {
+            cell = default;
+            return false;
+        }
+        cell = _members.AsSpan(_start[index], _count[index]);
+        return true;
+    }
+
     private void Build(List<HealthController> characters, long frame, int version)
     {
-        foreach (var list in _cells.Values)
+        int n = characters.Count;
+        if (_members.Length < n)
         {
-            list.Clear();
-            _spare.Push(list);
+            int size = Math.Max(n, _members.Length * 2);
+            (_members, _cellOf, _start, _count) = (new int[size], new int[size], new int[size], new int[size]);
         }
         _cells.Clear();
         (_minX, _maxX, _minZ, _maxZ) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
-        for (int i = 0; i < characters.Count; i++)
+        int cells = 0;
+        for (int i = 0; i < n; i++)
         {
             var p = characters[i].Transform.Position;
             int x = Cell(p.X), z = Cell(p.Z);
             (_minX, _maxX, _minZ, _maxZ) = (Math.Min(_minX, x), Math.Max(_maxX, x), Math.Min(_minZ, z), Math.Max(_maxZ, z));
             long key = Key(x, z);
-            if (!_cells.TryGetValue(key, out var list))
-                _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<int>();
-            list.Add(i);
+            if (!_cells.TryGetValue(key, out int cell))
+            {
+                cell = cells++;
+                _cells[key] = cell;
+                _count[cell] = 0;
+            }
+            _cellOf[i] = cell;
+            _count[cell]++;
         }
+        int offset = 0;
+        for (int cell = 0; cell < cells; cell++)
+        {
+            _start[cell] = offset;
+            offset += _count[cell];
+        }
+        // Ascending, so each cell keeps list order; the starts serve as write cursors and are set back after.
+        for (int i = 0; i < n; i++)
+            _members[_start[_cellOf[i]]++] = i;
+        for (int cell = 0; cell < cells; cell++)
+            _start[cell] -= _count[cell];
         _builtFrame = frame;
         _builtVersion = version;
     }

@@ -192,4 +192,39 @@ public class CharacterMapTests
         Assert.Same(ahead, registry.Map.Nearest(registry, arena.World.Time.FrameCount, centre, 17f, ref choice));
         arena.AssertNoErrors();
     }
+
+    [Fact]
+    public void Rebuilding_as_the_crowd_gathers_and_scatters_allocates_nothing_once_the_crowd_was_seen_and_still_finds_everyone()
+    {
+        using var arena = new KitArena();
+        // A cell of its own each, then all in one cell, then back: every cell's share changes size.
+        var spread = Enumerable.Range(0, 40).Select(i => new Vector3(i % 8 * 4f - 14f, 0, i / 8 * 4f - 10f)).ToList();
+        var dummies = spread.Select(p => arena.AddDummy("Guards", p)).ToList();
+        arena.Step();
+        var registry = KitRegistry.For(arena.World);
+        var found = new List<int>(dummies.Count);
+        long frame = arena.World.Time.FrameCount;
+        // Gathered: along a line inside the cell of (0..4, 0..4); spread: each in another cell than before.
+        void Place(bool gathered, int shift)
+        {
+            for (int i = 0; i < dummies.Count; i++)
+                dummies[i].Transform.Position = gathered ? new Vector3(0.5f + i * 0.05f, 0, 1f + shift * 0.5f) : spread[(i + shift) % spread.Count];
+            registry.Map.Near(registry, ++frame, new Vector3(1f, 0, 1f), 2f, found, inOrder: false);
+        }
+        Place(gathered: false, 0);
+        Place(gathered: true, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 1; round <= 3; round++)
+        {
+            Place(gathered: false, round);
+            Place(gathered: true, round);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Gathered, everyone is in the neighbourhood, in list order.
+        Assert.Equal(dummies.Select(d => registry.Characters.IndexOf(d)), found);
+        arena.AssertNoErrors();
+    }
 }

@@ -12,6 +12,13 @@ internal sealed class SpatialGrid
     private const int CoordinateLimit = (1 << 20) - 1;
     private const long OversizedCells = 512;
 
+    /// <summary>
+    /// Room a cell's list starts with: a cell in a thick crowd holds about a dozen records, and
+    /// lists pass from cell to cell as the crowd moves, so one that had to grow would grow again
+    /// wherever it went next.
+    /// </summary>
+    private const int SpareCapacity = 16;
+
     private readonly Dictionary<long, List<ColliderProxy>> _cells = new();
     private readonly List<ColliderProxy> _oversized = new();
     private readonly Stack<List<ColliderProxy>> _spareLists = new();
@@ -238,7 +245,7 @@ internal sealed class SpatialGrid
     {
         if (!_cells.TryGetValue(key, out var list))
         {
-            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<ColliderProxy>(4);
+            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<ColliderProxy>(SpareCapacity);
             _cells[key] = list;
         }
         return list;
