@@ -67,7 +67,8 @@ void main()
 #endif
     fragUv = vertexTexCoord;
     vec4 clip = skyViewProjection * vec4(direction, 1.0);
-    // Just in front of the far plane: drawn after the scene, it only fills what is still empty.
+    // Just in front of the far plane, so no near plane clips the dome; drawn before the scene
+    // without the depth test, it is covered by whatever the scene draws.
     clip.z = clip.w * 0.99999;
     gl_Position = clip;
 }

@@ -46,7 +46,7 @@ internal sealed class DynamicPass
             Culled++;
             return;
         }
-        int detail = PrimitiveDetail.For(renderer.Mesh, radius * view.PixelsPerMetre(depth));
+        int detail = PrimitiveDetail.For(renderer.Mesh, scale, view.PixelsPerMetre(depth));
         if (renderer.Material?.Transparent ?? false)
         {
             _transparent.Add((depth, renderer, world, detail));

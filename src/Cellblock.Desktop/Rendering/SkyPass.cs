@@ -6,8 +6,8 @@ using Material = Cellblock.Engine.Material;
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// The sky, drawn after the opaque scene at the far plane so it only fills what is still
-/// empty: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
+/// The sky, drawn before the scene without the depth test, so whatever the scene draws covers
+/// it: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
 /// fog is on) is worked out per vertex, or a panorama texture on it; then the sun's disc and,
 /// at night on high quality, stars, both added on top.
 /// </summary>
@@ -61,6 +61,7 @@ internal sealed class SkyPass : IDisposable
         var toSun = -lighting.SunDirection;
         bool textured = sky.MainTexture is not null;
 
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var dome = textured ? _panorama : _dome;
@@ -110,6 +111,7 @@ internal sealed class SkyPass : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableShader();
         return draws;
     }

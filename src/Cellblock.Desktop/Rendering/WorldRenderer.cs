@@ -157,6 +157,10 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         _textures.Trilinear = quality.Trilinear;
+        // The sky first, without the depth test: the opaque scene then simply covers it. Drawn
+        // after the scene to fill only what was left, it cost a depth test on every pixel it
+        // spans, which software GL pays more for than for the sky's own colours.
+        int skyDraws = skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures);
         var pipeline = _pipeline!;
         pipeline.BeginFrame(view, lighting, quality);
         var frustum = new Frustum(view.Combined);
@@ -190,12 +194,6 @@ internal sealed class WorldRenderer : IDisposable
         bool crowd = figures.Triangles >= CrowdTriangles;
         if (crowd)
             GlFlush.Now();
-        int skyDraws = 0;
-        if (world.Render.Skybox is { } sky)
-        {
-            pipeline.End();
-            skyDraws = _sky!.Draw(sky, view, lighting, quality, _textures);
-        }
         RenderState.BeginBlending();
         var shadows = _shadows.Draw(pipeline, _textures);
         var transparent = _dynamic.DrawTransparent(pipeline, _primitives, _textures);

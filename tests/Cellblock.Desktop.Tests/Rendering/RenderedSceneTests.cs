@@ -134,6 +134,44 @@ public sealed class RenderedSceneTests : ProgramTestBase
         Assert.NotEqual(aside[640, 330], between[640, 330]);
     }
 
+    [WindowedFact]
+    public void The_sky_fills_only_what_the_scene_leaves_and_glass_blends_over_it()
+    {
+        const string SkyScene = """
+            environment:
+              fog: { enabled: false }
+              skybox: fixture-sky
+            objects:
+              - name: Main Camera
+                tag: MainCamera
+                position: [0, 0, -5]
+                components:
+                  - Camera: { FieldOfView: 60, Background: [0, 0, 0] }
+              - { name: Right, position: [2, 0, 0], components: [{ MeshRenderer: { Mesh: Box, Material: fixture-red } }] }
+              - { name: Above, position: [0, 1.6, 0], static: true, components: [{ MeshRenderer: { Mesh: Sphere, Material: fixture-green } }] }
+              - { name: Glass, position: [-2, 0, 0], components: [{ MeshRenderer: { Mesh: Quad, Material: fixture-glass } }] }
+            """;
+        string root = WriteAssets();
+        // One colour from the zenith to the ground, and no sun: every sky pixel is this blue.
+        File.WriteAllText(Path.Combine(root, "materials", "fixture-sky.yaml"), "shader: Sky\ncolor: \"#3366CC\"\nhorizon: \"#3366CC\"\nground: \"#3366CC\"\n");
+        File.WriteAllText(Path.Combine(root, "materials", "fixture-glass.yaml"), "shader: Unlit\ncolor: \"#FFFFFF80\"\n");
+
+        var image = Render(root, "sky", SkyScene);
+
+        AssertNear((51, 102, 204), image[50, 50], "the sky");
+        AssertNear((51, 102, 204), image[640, 360], "the sky between the shapes");
+        Assert.Equal((255, 0, 0), image[917, 360]);
+        Assert.Equal((0, 255, 0), image[640, 138]);
+        // Half white over the sky's blue.
+        AssertNear((153, 179, 230), image[363, 360], "the glass over the sky");
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, (int R, int G, int B) actual, string what)
+    {
+        bool near = Math.Abs(expected.R - actual.R) <= 3 && Math.Abs(expected.G - actual.G) <= 3 && Math.Abs(expected.B - actual.B) <= 3;
+        Assert.True(near, $"{what} shows {actual}, expected about {expected}");
+    }
+
     private PngImage Render(string root, string name, string scene)
     {
         string png = Path.Combine(DataDir, name + ".png");
