@@ -118,7 +118,10 @@ internal static class Launcher
     {
         if (StartupJitProfile.Folder(DataFolderEnvironment.Machine, GameBootstrap.DataFolderName) is not { } cache)
             return null;
+        // Each of the game's own assemblies: a change to any of them makes a new build.
+        Type[] assemblies = [typeof(Launcher), typeof(World), typeof(GameBootstrap), typeof(Cellblock.Kit.CharacterKitHooks), typeof(Cellblock.Rendering.MeshData)];
         var profile = StartupJitProfile.Start(new RuntimeJitProfiler(), cache,
+            StartupJitProfile.BuildOf(assemblies.Select(t => t.Assembly.ManifestModule.ModuleVersionId)),
             StartupJitProfile.FileName(options.Headless ? "headless" : "windowed", options.Scene),
             Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         profile.StopAfter(StartupJitProfile.RecordFor);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Cellblock.Engine;
 
 namespace Cellblock.Desktop.App;
@@ -16,6 +17,12 @@ internal sealed class StartupJitProfile : IDisposable
 {
     /// <summary>How long a run records: its start and the first seconds of its first scene.</summary>
     public static readonly TimeSpan RecordFor = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long a build that is no longer started keeps its profiles.</summary>
+    public static readonly TimeSpan OtherBuildsKeptFor = TimeSpan.FromDays(7);
+
+    /// <summary>A recording this old belongs to a run that died: a live run keeps or drops its own within <see cref="RecordFor"/>.</summary>
+    public static readonly TimeSpan RecordingAbandonedAfter = TimeSpan.FromMinutes(10);
 
     private const string Extension = ".jitprofile";
 
@@ -72,22 +79,46 @@ internal sealed class StartupJitProfile : IDisposable
     }
 
     /// <summary>
-    /// Starts recording into a file of this run's (<paramref name="runId"/>), handing the runtime
-    /// the kept profile to compile ahead when there is one. The folder is made when missing; when
-    /// it cannot be, the run records nothing and <see cref="Problem"/> says why.
+    /// A name for the build that is running, from its assemblies' module ids: profiles of one
+    /// build list that build's methods, so each build keeps its own (builds side by side on one
+    /// machine would otherwise keep replacing each other's).
     /// </summary>
-    public static StartupJitProfile Start(IJitProfiler profiler, string folder, string fileName, string runId)
+    public static string BuildOf(IEnumerable<Guid> modules)
     {
+        var bytes = new List<byte>();
+        foreach (var module in modules)
+            bytes.AddRange(module.ToByteArray());
+        return Convert.ToHexStringLower(SHA256.HashData(bytes.ToArray()), 0, 8);
+    }
+
+    /// <summary>
+    /// Starts recording into a file of this run's (<paramref name="runId"/>) in the folder of
+    /// <paramref name="build"/> under <paramref name="root"/>, handing the runtime the kept
+    /// profile to compile ahead when there is one. The folder is made when missing, and what
+    /// other builds and runs that died left there long ago goes; when the folder cannot be made,
+    /// the run records nothing and <see cref="Problem"/> says why.
+    /// </summary>
+    public static StartupJitProfile Start(IJitProfiler profiler, string root, string build, string fileName, string runId)
+    {
+        string folder = Path.Combine(root, build);
         string kept = Path.Combine(folder, fileName);
         string recording = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(fileName)}.{runId}{Extension}");
         var profile = new StartupJitProfile(profiler, kept, recording);
+        var now = DateTime.UtcNow;
         try
         {
             Directory.CreateDirectory(folder);
+            Directory.SetLastWriteTimeUtc(folder, now);
             if (File.Exists(kept))
+            {
                 File.Copy(kept, recording, overwrite: true);
+                // A copy keeps the time of its source; this one is in use from now on.
+                File.SetLastWriteTimeUtc(recording, now);
+            }
             else
+            {
                 File.Delete(recording);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,8 +126,32 @@ internal sealed class StartupJitProfile : IDisposable
             profile._stopped = true;
             return profile;
         }
+        Sweep(root, folder, now);
         profiler.Start(folder, Path.GetFileName(recording));
         return profile;
+    }
+
+    /// <summary>Folders of builds not started for a week, and recordings of runs that ended without keeping them.</summary>
+    private static void Sweep(string root, string folder, DateTime now)
+    {
+        try
+        {
+            foreach (var other in Directory.EnumerateDirectories(root))
+            {
+                if (other != folder && Directory.GetLastWriteTimeUtc(other) < now - OtherBuildsKeptFor)
+                    Directory.Delete(other, recursive: true);
+            }
+            // A recording has the run's id between its name and extension; the kept files have none.
+            foreach (var file in Directory.EnumerateFiles(folder, "*.*" + Extension))
+            {
+                if (Path.GetFileNameWithoutExtension(file).Contains('.', StringComparison.Ordinal) && File.GetLastWriteTimeUtc(file) < now - RecordingAbandonedAfter)
+                    File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another run may be sweeping too; what is left goes at a later start.
+        }
     }
 
     /// <summary>Stops recording by itself after <paramref name="after"/>, if the run has not ended before.</summary>

@@ -31,18 +31,26 @@ public sealed partial class MeleeManager
         float halfArc = hitArc * 0.5f;
 
         // A copy of the neighbourhood: a blow may end a character, which leaves the registry.
-        registry.Map.Near(registry, Time.FrameCount, origin, Reach + WidestBody, _nearby, inOrder: true);
-        _characterBuffer.Clear();
-        foreach (int i in _nearby)
-            _characterBuffer.Add(registry.Characters[i]);
-        foreach (var target in _characterBuffer)
+        var nearby = registry.Nearby;
+        registry.Map.Near(registry, Time.FrameCount, origin, Reach + WidestBody, nearby, inOrder: true);
+        var group = registry.RentGroup();
+        try
         {
-            if (target == _owner || target.isDead || _struck.Contains(target) || !CanHit(target))
-                continue;
-            if (!InReach(target) || !InArc(origin, forward, target.Transform.Position, halfArc))
-                continue;
-            _struck.Add(target);
-            Strike(attack, target);
+            foreach (int i in nearby)
+                group.Add(registry.Characters[i]);
+            foreach (var target in group)
+            {
+                if (target == _owner || target.isDead || _struck.Contains(target) || !CanHit(target))
+                    continue;
+                if (!InReach(target) || !InArc(origin, forward, target.Transform.Position, halfArc))
+                    continue;
+                _struck.Add(target);
+                Strike(attack, target);
+            }
+        }
+        finally
+        {
+            registry.Return(group);
         }
 
         _propBuffer.Clear();

@@ -36,10 +36,8 @@ public sealed partial class MeleeManager : Component
     /// <summary>Swung through an arc during attacks (the hand holding the weapons).</summary>
     public Transform? weaponPivot;
 
-    private readonly HashSet<object> _struck = new();
-    // Room for a crowded neighbourhood from the start, so a brawl does not grow them bit by bit.
-    private readonly List<HealthController> _characterBuffer = new(32);
-    private readonly List<int> _nearby = new(32);
+    // Room for a swing through a crowd from the start, so a brawl does not grow it bit by bit.
+    private readonly HashSet<object> _struck = new(8);
 
     /// <summary>The record of this manager's blows, filled again for each one.</summary>
     private readonly Damage _blow = new();

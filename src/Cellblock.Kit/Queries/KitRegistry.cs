@@ -26,5 +26,21 @@ internal sealed class KitRegistry
     /// <summary>Bumped whenever an icon comes or goes, so panels rebuild only then.</summary>
     public int IconVersion { get; set; }
 
+    /// <summary>Places in <see cref="Characters"/> of a neighbourhood, read at once by whoever asked for them.</summary>
+    public List<int> Nearby { get; } = new(64);
+
+    // Shared by the run rather than kept by each fighter: a thick crowd's neighbourhoods then grow
+    // a few lists once, not hundreds of fighters' own lists each in its turn.
+    private readonly Stack<List<HealthController>> _spareGroups = new();
+
+    /// <summary>A list to hold characters while a blow may change <see cref="Characters"/>; give it back with <see cref="Return"/>.</summary>
+    public List<HealthController> RentGroup() => _spareGroups.Count > 0 ? _spareGroups.Pop() : new List<HealthController>(64);
+
+    public void Return(List<HealthController> group)
+    {
+        group.Clear();
+        _spareGroups.Push(group);
+    }
+
     public static KitRegistry For(World world) => Registries.GetValue(world, _ => new KitRegistry());
 }

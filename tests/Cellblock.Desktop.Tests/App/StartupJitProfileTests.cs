@@ -7,6 +7,7 @@ namespace Cellblock.Desktop.Tests.App;
 public sealed class StartupJitProfileTests : IDisposable
 {
     private const string Kept = "windowed-Level1.jitprofile";
+    private const string Build = "0123456789abcdef";
 
     private readonly string _root = Directory.CreateTempSubdirectory("cellblock-jit-").FullName;
 
@@ -14,7 +15,9 @@ public sealed class StartupJitProfileTests : IDisposable
 
     private string Cache => Path.Combine(_root, "cache");
 
-    private string KeptPath => Path.Combine(Cache, Kept);
+    private string BuildFolder => Path.Combine(Cache, Build);
+
+    private string KeptPath => Path.Combine(BuildFolder, Kept);
 
     /// <summary>Stands in for the runtime: reads its file when started, writes what it recorded there when stopped.</summary>
     private sealed class FakeProfiler(string recorded) : IJitProfiler
@@ -86,18 +89,18 @@ public sealed class StartupJitProfileTests : IDisposable
     [Fact]
     public void A_run_reads_the_kept_profile_from_a_file_of_its_own_and_keeps_what_it_recorded()
     {
-        Directory.CreateDirectory(Cache);
+        Directory.CreateDirectory(BuildFolder);
         File.WriteAllText(KeptPath, "earlier run");
         var profiler = new FakeProfiler("this run");
 
-        using var profile = StartupJitProfile.Start(profiler, Cache, Kept, "41");
+        using var profile = StartupJitProfile.Start(profiler, Cache, Build, Kept, "41");
 
         Assert.NotEqual(KeptPath, profiler.StartedOn);
-        Assert.Equal(Cache, Path.GetDirectoryName(profiler.StartedOn));
+        Assert.Equal(BuildFolder, Path.GetDirectoryName(profiler.StartedOn));
         Assert.Equal("earlier run", profiler.ReadAtStart);
         profile.Stop();
         Assert.Equal("this run", File.ReadAllText(KeptPath));
-        Assert.Equal([KeptPath], Directory.GetFiles(Cache));
+        Assert.Equal([KeptPath], Directory.GetFiles(BuildFolder));
         Assert.Null(profile.Problem);
     }
 
@@ -107,11 +110,11 @@ public sealed class StartupJitProfileTests : IDisposable
         var first = new FakeProfiler("first run");
         var second = new FakeProfiler("second run");
 
-        using var one = StartupJitProfile.Start(first, Cache, Kept, "1");
-        using var two = StartupJitProfile.Start(second, Cache, Kept, "2");
+        using var one = StartupJitProfile.Start(first, Cache, Build, Kept, "1");
+        using var two = StartupJitProfile.Start(second, Cache, Build, Kept, "2");
         Assert.NotEqual(first.StartedOn, second.StartedOn);
         one.Stop();
-        using var three = StartupJitProfile.Start(new FakeProfiler("third run"), Cache, Kept, "3");
+        using var three = StartupJitProfile.Start(new FakeProfiler("third run"), Cache, Build, Kept, "3");
         two.Stop();
 
         Assert.Null(first.ReadAtStart);
@@ -122,14 +125,13 @@ public sealed class StartupJitProfileTests : IDisposable
     [Fact]
     public void A_file_left_by_a_run_that_died_is_not_read_by_the_next_run_with_its_id()
     {
-        Directory.CreateDirectory(Cache);
         var dead = new FakeProfiler("");
         // Never stopped: the process died with its recording half written.
-        StartupJitProfile.Start(dead, Cache, Kept, "7");
+        StartupJitProfile.Start(dead, Cache, Build, Kept, "7");
         File.WriteAllText(dead.StartedOn!, "half a profi");
         var next = new FakeProfiler("whole");
 
-        using var profile = StartupJitProfile.Start(next, Cache, Kept, "7");
+        using var profile = StartupJitProfile.Start(next, Cache, Build, Kept, "7");
 
         Assert.Null(next.ReadAtStart);
     }
@@ -137,22 +139,22 @@ public sealed class StartupJitProfileTests : IDisposable
     [Fact]
     public void A_run_that_recorded_nothing_leaves_the_kept_profile_as_it_was()
     {
-        Directory.CreateDirectory(Cache);
+        Directory.CreateDirectory(BuildFolder);
         File.WriteAllText(KeptPath, "earlier run");
 
-        using (StartupJitProfile.Start(new FakeProfiler(""), Cache, Kept, "5"))
+        using (StartupJitProfile.Start(new FakeProfiler(""), Cache, Build, Kept, "5"))
         {
         }
 
         Assert.Equal("earlier run", File.ReadAllText(KeptPath));
-        Assert.Equal([KeptPath], Directory.GetFiles(Cache));
+        Assert.Equal([KeptPath], Directory.GetFiles(BuildFolder));
     }
 
     [Fact]
     public void Stopping_by_time_and_at_the_end_of_the_run_stops_the_runtime_once()
     {
         var profiler = new FakeProfiler("recorded");
-        var profile = StartupJitProfile.Start(profiler, Cache, Kept, "9");
+        var profile = StartupJitProfile.Start(profiler, Cache, Build, Kept, "9");
 
         profile.Stop();
         File.WriteAllText(KeptPath, "a later run");
@@ -165,14 +167,90 @@ public sealed class StartupJitProfileTests : IDisposable
     [Fact]
     public void Without_a_usable_folder_the_run_records_nothing_and_says_why()
     {
-        File.WriteAllText(Cache, "a file where the folder belongs");
+        Directory.CreateDirectory(Cache);
+        File.WriteAllText(BuildFolder, "a file where the folder belongs");
         var profiler = new FakeProfiler("recorded");
 
-        using var profile = StartupJitProfile.Start(profiler, Cache, Kept, "3");
+        using var profile = StartupJitProfile.Start(profiler, Cache, Build, Kept, "3");
         profile.Stop();
 
         Assert.Null(profiler.StartedOn);
         Assert.Equal(0, profiler.Stops);
-        Assert.Contains(Cache, profile.Problem, StringComparison.Ordinal);
+        Assert.Contains(BuildFolder, profile.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_build_has_its_own_name_made_of_every_module_id_in_order()
+    {
+        Guid[] modules = [Guid.NewGuid(), Guid.NewGuid(), Guid.NewGuid()];
+        string build = StartupJitProfile.BuildOf(modules);
+
+        Assert.Equal(build, StartupJitProfile.BuildOf([.. modules]));
+        Assert.Matches("^[0-9a-f]{16}$", build);
+        Assert.NotEqual(build, StartupJitProfile.BuildOf([modules[0], modules[1], Guid.NewGuid()]));
+        Assert.NotEqual(build, StartupJitProfile.BuildOf([modules[1], modules[0], modules[2]]));
+        Assert.NotEqual(build, StartupJitProfile.BuildOf(modules[..2]));
+    }
+
+    [Fact]
+    public void Two_builds_keep_their_own_profiles_of_the_same_start()
+    {
+        using (StartupJitProfile.Start(new FakeProfiler("build a"), Cache, "a", Kept, "1"))
+        using (StartupJitProfile.Start(new FakeProfiler("build b"), Cache, "b", Kept, "2"))
+        {
+        }
+        var again = new FakeProfiler("build a again");
+
+        using var profile = StartupJitProfile.Start(again, Cache, "a", Kept, "3");
+
+        Assert.Equal("build a", again.ReadAtStart);
+        Assert.Equal("build b", File.ReadAllText(Path.Combine(Cache, "b", Kept)));
+    }
+
+    [Fact]
+    public void A_start_clears_builds_not_started_for_a_week_and_recordings_of_runs_that_died()
+    {
+        var now = DateTime.UtcNow;
+        string stale = Path.Combine(Cache, "oldbuild");
+        string recent = Path.Combine(Cache, "otherbuild");
+        Directory.CreateDirectory(stale);
+        Directory.CreateDirectory(recent);
+        File.WriteAllText(Path.Combine(stale, Kept), "old");
+        File.WriteAllText(Path.Combine(recent, Kept), "recent");
+        Directory.SetLastWriteTimeUtc(stale, now - StartupJitProfile.OtherBuildsKeptFor - TimeSpan.FromHours(1));
+        Directory.SetLastWriteTimeUtc(recent, now - StartupJitProfile.OtherBuildsKeptFor + TimeSpan.FromHours(1));
+        Directory.CreateDirectory(BuildFolder);
+        string dead = Path.Combine(BuildFolder, "windowed-Menu.77.jitprofile");
+        string live = Path.Combine(BuildFolder, "windowed-Menu.78.jitprofile");
+        string oldKept = Path.Combine(BuildFolder, "windowed-Menu.jitprofile");
+        foreach (var file in new[] { dead, live, oldKept })
+            File.WriteAllText(file, Path.GetFileName(file));
+        File.SetLastWriteTimeUtc(dead, now - StartupJitProfile.RecordingAbandonedAfter - TimeSpan.FromMinutes(1));
+        File.SetLastWriteTimeUtc(live, now - TimeSpan.FromSeconds(5));
+        File.SetLastWriteTimeUtc(oldKept, now - TimeSpan.FromDays(30));
+
+        using var profile = StartupJitProfile.Start(new FakeProfiler(""), Cache, Build, Kept, "1");
+
+        Assert.False(Directory.Exists(stale));
+        Assert.Equal("recent", File.ReadAllText(Path.Combine(recent, Kept)));
+        Assert.False(File.Exists(dead));
+        Assert.Equal("windowed-Menu.78.jitprofile", File.ReadAllText(live));
+        Assert.True(File.Exists(oldKept));
+    }
+
+    [Fact]
+    public void The_kept_profile_of_this_build_is_never_cleared_however_old_and_its_copy_is_not_taken_for_a_dead_run()
+    {
+        Directory.CreateDirectory(BuildFolder);
+        File.WriteAllText(KeptPath, "earlier run");
+        File.SetLastWriteTimeUtc(KeptPath, DateTime.UtcNow - TimeSpan.FromDays(30));
+        var first = new FakeProfiler("");
+        using var running = StartupJitProfile.Start(first, Cache, Build, Kept, "1");
+        var second = new FakeProfiler("");
+
+        using var profile = StartupJitProfile.Start(second, Cache, Build, "windowed-Menu.jitprofile", "2");
+
+        Assert.Equal("earlier run", File.ReadAllText(KeptPath));
+        Assert.Equal("earlier run", File.ReadAllText(first.StartedOn!));
     }
 }

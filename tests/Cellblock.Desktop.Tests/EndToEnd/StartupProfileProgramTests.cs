@@ -10,12 +10,12 @@ public sealed class StartupProfileProgramTests : ProgramTestBase
         string cache = Path.Combine(DataDir, "cache");
         var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache };
         string folder = Path.Combine(cache, "Cellblock", "jit");
-        string kept = Path.Combine(folder, "headless-sandbox.jitprofile");
 
         var first = RunWith(environment, "--headless", "--scene", "sandbox", "--frames", "30");
 
         Assert.True(first.ExitCode == 0, first.ToString());
-        Assert.Equal([kept], Directory.GetFiles(folder));
+        string kept = Assert.Single(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        Assert.Equal("headless-sandbox.jitprofile", Path.GetFileName(kept));
         long recorded = new FileInfo(kept).Length;
         // More than a header: the methods of a start are in it.
         Assert.True(recorded > 1000, $"{recorded} bytes");
@@ -25,7 +25,7 @@ public sealed class StartupProfileProgramTests : ProgramTestBase
         var second = RunWith(environment, "--headless", "--scene", "sandbox", "--frames", "30");
 
         Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Equal([kept], Directory.GetFiles(folder));
+        Assert.Equal([kept], Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
         Assert.True(File.GetLastWriteTimeUtc(kept) > written.AddMinutes(-1), "the second run did not keep its profile");
         Assert.DoesNotContain("Starts compile as usual", second.LogText, StringComparison.Ordinal);
     }

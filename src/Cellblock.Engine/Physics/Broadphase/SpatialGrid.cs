@@ -19,6 +19,9 @@ internal sealed class SpatialGrid
     /// </summary>
     private const int SpareCapacity = 16;
 
+    /// <summary>Fewest spare lists made at once.</summary>
+    private const int FewSpares = 16;
+
     private readonly Dictionary<long, List<ColliderProxy>> _cells = new();
     private readonly List<ColliderProxy> _oversized = new();
     private readonly Stack<List<ColliderProxy>> _spareLists = new();
@@ -245,10 +248,23 @@ internal sealed class SpatialGrid
     {
         if (!_cells.TryGetValue(key, out var list))
         {
-            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<ColliderProxy>(SpareCapacity);
+            if (_spareLists.Count == 0)
+                AddSpares();
+            list = _spareLists.Pop();
             _cells[key] = list;
         }
         return list;
+    }
+
+    /// <summary>
+    /// Lists for as many cells again as are filled: a crowd spreading into new cells then
+    /// allocates a few times over a run, each time its reach doubles, not at every cell.
+    /// </summary>
+    private void AddSpares()
+    {
+        int count = Math.Max(_cells.Count, FewSpares);
+        for (int i = 0; i < count; i++)
+            _spareLists.Push(new List<ColliderProxy>(SpareCapacity));
     }
 
     private void RemoveFromCell(long key, ColliderProxy p)
