@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Cellblock.Engine;
 using Cellblock.Game;
 using Cellblock.Kit;
@@ -121,8 +122,19 @@ public class ArenaBenchmark
     private SceneObject Named(string name) =>
         _world.FindByName(name) ?? throw new InvalidOperationException($"The crowd scene has no '{name}'.");
 
+    /// <summary>
+    /// A brawl thins out for thousands of frames, each cheaper than the last: every case is
+    /// measured over the same frames (a fixed count per iteration, no pilot stage), or a quick
+    /// case would be timed later in its brawl, and cheaper, than a slow one.
+    /// </summary>
     private sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new PerFighterColumn());
+        public const int FramesPerIteration = 300;
+
+        public Columns()
+        {
+            AddColumn(new PerFighterColumn());
+            AddJob(Job.Default.WithInvocationCount(FramesPerIteration).WithUnrollFactor(1).WithWarmupCount(3).WithIterationCount(15));
+        }
     }
 }

@@ -4,22 +4,26 @@ namespace Cellblock.Rendering;
 
 /// <summary>
 /// A stretch of one merged batch's ordered indices drawn in one call: pieces of one
-/// <see cref="StaticDrawOrder.Class"/>, the nearest of them <paramref name="Nearest"/> away.
+/// <see cref="StaticDrawOrder.Class"/>, the first of them <paramref name="Nearest"/> away and, in
+/// a ground class, with its top at <paramref name="Top"/> (the highest of the run).
 /// </summary>
-public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCount, int Class, float Nearest);
+public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCount, int Class, float Nearest, float Top = 0);
 
 /// <summary>
 /// The order to draw merged static geometry in, so that the software rasterizer's depth test
 /// throws away hidden pixels before shading them. Pieces fall into classes drawn one after the
 /// other: what stands in the open, then the ground (flat pieces below the eye, which hide nothing
 /// standing on them), then what lies under one floor the eye looks down on and that tier's
-/// ground, and so on down. Within a class the nearest pieces come first. Each batch's pieces are
+/// ground, and so on down. Within a class the nearest pieces come first, except that ground
+/// goes highest first: seen from above, a flat piece can only hide flat pieces lower than
+/// itself (a cell's floor hides the yard's ground under it, never the other way round), so
+/// nearness only breaks ties of height. Each batch's pieces are
 /// ordered so that a class is one stretch of its indices, and the stretches of all batches are
 /// drawn class by class, nearest first. Pieces outside the view are left out altogether.
 /// </summary>
 public sealed class StaticDrawOrder
 {
-    private readonly List<(int Class, float Distance, int Item)> _items = new();
+    private readonly List<(int Class, float HeightKey, float Distance, int Item)> _items = new();
 
     /// <summary>Whether <paramref name="item"/> is ground seen from <paramref name="eye"/>: flat, and not above the eye.</summary>
     public static bool IsGround(in StaticBatchItem item, Vector3 eye) => FloorCover.IsFlat(item) && item.Max.Y <= eye.Y;
@@ -30,9 +34,12 @@ public sealed class StaticDrawOrder
     /// <summary>The class of a piece under <paramref name="tier"/> floors the eye looks down on: two per tier, ground second.</summary>
     public static int Class(in StaticBatchItem item, Vector3 eye, int tier) => 2 * tier + (IsGround(item, eye) ? 1 : 0);
 
+    /// <summary>Whether <paramref name="drawClass"/> holds ground, drawn highest first.</summary>
+    public static bool IsGroundClass(int drawClass) => drawClass % 2 == 1;
+
     /// <summary>
     /// Writes the visible pieces' indices of batch number <paramref name="batchNumber"/> into
-    /// <paramref name="indices"/>, by class and nearest first within it, and adds a run per class
+    /// <paramref name="indices"/>, by class and in drawing order within it, and adds a run per class
     /// to <paramref name="runs"/>; returns how many indices were written. <paramref name="indices"/>
     /// must hold the batch's indices; without <paramref name="cover"/> nothing lies under a floor.
     /// </summary>
@@ -46,7 +53,10 @@ public sealed class StaticDrawOrder
             if (!frustum.Intersects(item.Centre, item.Radius))
                 continue;
             int tier = cover?.Tier(batchNumber, i, eye) ?? 0;
-            _items.Add((Class(item, eye, tier), Distance(item, eye), i));
+            int drawClass = Class(item, eye, tier);
+            // Sorted ascending: ground by its top downwards, everything else by distance alone.
+            float heightKey = IsGroundClass(drawClass) ? -item.Max.Y : 0f;
+            _items.Add((drawClass, heightKey, Distance(item, eye), i));
         }
         _items.Sort();
         var source = batch.Mesh.Indices;
@@ -67,10 +77,19 @@ public sealed class StaticDrawOrder
         return count;
     }
 
-    private StaticRun Run(int batch, int firstItem, int firstIndex, int end) =>
-        new(batch, firstIndex, end - firstIndex, _items[firstItem].Class, _items[firstItem].Distance);
+    private StaticRun Run(int batch, int firstItem, int firstIndex, int end)
+    {
+        var first = _items[firstItem];
+        return new(batch, firstIndex, end - firstIndex, first.Class, first.Distance, IsGroundClass(first.Class) ? -first.HeightKey : 0f);
+    }
 
-    /// <summary>Puts runs in drawing order: class by class, nearest first.</summary>
+    /// <summary>Puts runs in drawing order: class by class, ground runs highest first, then nearest first.</summary>
     public static void SortRuns(List<StaticRun> runs) => runs.Sort(static (a, b) =>
-        a.Class != b.Class ? a.Class.CompareTo(b.Class) : a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch));
+    {
+        if (a.Class != b.Class)
+            return a.Class.CompareTo(b.Class);
+        if (IsGroundClass(a.Class) && a.Top != b.Top)
+            return b.Top.CompareTo(a.Top);
+        return a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch);
+    });
 }

@@ -57,6 +57,47 @@ public sealed class StaticDrawOrderTests
         Assert.Equal(batch.Mesh.Indices.Slice(batch.Items[2].FirstIndex, 36).ToArray(), ordered[..36]);
     }
 
+    [Fact]
+    public void Ground_goes_highest_first_and_nearest_first_among_pieces_of_one_height()
+    {
+        var batch = Assert.Single(StaticBatchBuilder.Build(
+        [
+            Box(new(0, -0.1f, 20), new(60, 0.2f, 60)), // 0: the yard's ground, top 0, under the eye
+            Box(new(0, 0.9f, 25), new(6, 0.2f, 6)),    // 1: a raised floor far off, top 1
+            Box(new(4, 0.4f, 8), new(4, 0.2f, 4)),     // 2: a low platform near by, top 0.5
+            Box(new(-4, 0.4f, 14), new(4, 0.2f, 4)),   // 3: another at that height, farther
+            Box(new(0, 1, 10), new(1, 2, 1)),          // 4: a post standing in the open
+        ], Library.Get));
+        var eye = new Vector3(0, 6, 0);
+        var ordered = new ushort[batch.Mesh.IndexCount];
+        var runs = new List<StaticRun>();
+
+        int count = new StaticDrawOrder().Order(batch, 0, eye, Looking(eye), null, ordered, runs);
+
+        Assert.Equal([4, 1, 2, 3, 0], Drawn(batch, ordered.AsSpan(0, count)));
+        Assert.Equal(2, runs.Count);
+        // The ground's run is placed among other batches' by its highest piece, the raised floor.
+        Assert.Equal(1, runs[1].Class);
+        Assert.Equal(1f, runs[1].Top, 3);
+    }
+
+    [Fact]
+    public void Ground_runs_of_different_batches_go_highest_first_and_other_runs_ignore_height()
+    {
+        var runs = new List<StaticRun>
+        {
+            new(0, 0, 36, 1, 0.5f, Top: 0f),   // the ground, nearest but lowest
+            new(1, 0, 36, 1, 9f, Top: 0.3f),   // cell floors
+            new(2, 0, 36, 1, 4f, Top: 0.3f),   // tiles at the same height, nearer
+            new(3, 0, 36, 0, 7f, Top: 5f),
+            new(4, 0, 36, 0, 2f, Top: 0f),
+        };
+
+        StaticDrawOrder.SortRuns(runs);
+
+        Assert.Equal([4, 3, 2, 1, 0], runs.Select(r => r.Batch));
+    }
+
     public static TheoryData<float, float, float, float, bool> Pieces() => new()
     {
         // height, width, depth, top above the eye by; ground?
