@@ -45,16 +45,7 @@ public static class FlatParts
     /// </summary>
     public static void AppendStrip(MeshData batch, Vector3 start, Vector3 end, float radius, Vector3 viewer, in Surface surface)
     {
-        var toViewer = Direction(viewer - (start + end) * 0.5f, Vector3.UnitZ);
-        var axis = end - start;
-        // Square to both the axis and the line of sight; a limb pointing at the viewer has no
-        // such side, and any square to the line of sight will do.
-        var side = Vector3.Cross(axis, toViewer);
-        side = side.LengthSquared() > 1e-12f * MathF.Max(axis.LengthSquared(), 1e-12f)
-            ? Vector3.Normalize(side)
-            : AnySquareTo(toViewer);
-        // The axis as the viewer sees it: along the limb, square to the line of sight.
-        var along = Vector3.Cross(toViewer, side);
+        var (toViewer, side, along) = FacingFrame(start, end, viewer);
 
         int baseVertex = batch.VertexCount;
         var target = batch.AppendVertices(StripVertices);
@@ -71,11 +62,11 @@ public static class FlatParts
     }
 
     /// <summary>
-    /// Appends a limb as one quad seen from <paramref name="viewer"/>: at a pixel or two wide the
-    /// middle column of <see cref="AppendStrip"/> does not show. Its edge normals lean half way to
-    /// the viewer, so the light across it averages what the round limb's would.
+    /// How a limb faces <paramref name="viewer"/>: the line of sight to its middle; the side,
+    /// square to both the axis and that line (a limb pointing at the viewer has no such side,
+    /// and any square to the line of sight will do); and the axis as the viewer sees it.
     /// </summary>
-    public static void AppendThinStrip(MeshData batch, Vector3 start, Vector3 end, float radius, Vector3 viewer, in Surface surface)
+    private static (Vector3 ToViewer, Vector3 Side, Vector3 Along) FacingFrame(Vector3 start, Vector3 end, Vector3 viewer)
     {
         var toViewer = Direction(viewer - (start + end) * 0.5f, Vector3.UnitZ);
         var axis = end - start;
@@ -83,7 +74,17 @@ public static class FlatParts
         side = side.LengthSquared() > 1e-12f * MathF.Max(axis.LengthSquared(), 1e-12f)
             ? Vector3.Normalize(side)
             : AnySquareTo(toViewer);
-        var along = Vector3.Cross(toViewer, side);
+        return (toViewer, side, Vector3.Cross(toViewer, side));
+    }
+
+    /// <summary>
+    /// Appends a limb as one quad seen from <paramref name="viewer"/>: at a pixel or two wide the
+    /// middle column of <see cref="AppendStrip"/> does not show. Its edge normals lean half way to
+    /// the viewer, so the light across it averages what the round limb's would.
+    /// </summary>
+    public static void AppendThinStrip(MeshData batch, Vector3 start, Vector3 end, float radius, Vector3 viewer, in Surface surface)
+    {
+        var (toViewer, side, along) = FacingFrame(start, end, viewer);
 
         int baseVertex = batch.VertexCount;
         var target = batch.AppendVertices(ThinStripVertices);
