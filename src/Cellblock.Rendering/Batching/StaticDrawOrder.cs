@@ -23,7 +23,7 @@ public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCoun
 /// </summary>
 public sealed class StaticDrawOrder
 {
-    private readonly List<(int Class, float HeightKey, float Distance, int Item)> _items = new();
+    private readonly DrawPieces _items = new();
 
     /// <summary>Whether <paramref name="item"/> is ground seen from <paramref name="eye"/>: flat, and not above the eye.</summary>
     public static bool IsGround(in StaticBatchItem item, Vector3 eye) => FloorCover.IsFlat(item) && item.Max.Y <= eye.Y;
@@ -56,7 +56,7 @@ public sealed class StaticDrawOrder
             int drawClass = Class(item, eye, tier);
             // Sorted ascending: ground by its top downwards, everything else by distance alone.
             float heightKey = IsGroundClass(drawClass) ? -item.Max.Y : 0f;
-            _items.Add((drawClass, heightKey, Distance(item, eye), i));
+            _items.Add(new DrawPiece(drawClass, heightKey, Distance(item, eye), i));
         }
         _items.Sort();
         var source = batch.Mesh.Indices;
@@ -79,7 +79,7 @@ public sealed class StaticDrawOrder
 
     private StaticRun Run(int batch, int firstItem, int firstIndex, int end)
     {
-        var first = _items[firstItem];
+        ref readonly var first = ref _items[firstItem];
         return new(batch, firstIndex, end - firstIndex, first.Class, first.Distance, IsGroundClass(first.Class) ? -first.HeightKey : 0f);
     }
 
