@@ -43,7 +43,7 @@ public sealed class StaticDrawOrder
     /// to <paramref name="runs"/>; returns how many indices were written. <paramref name="indices"/>
     /// must hold the batch's indices; without <paramref name="cover"/> nothing lies under a floor.
     /// </summary>
-    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, List<StaticRun> runs)
+    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, StaticRuns runs)
     {
         _items.Clear();
         var items = batch.Items;
@@ -84,12 +84,17 @@ public sealed class StaticDrawOrder
     }
 
     /// <summary>Puts runs in drawing order: class by class, ground runs highest first, then nearest first.</summary>
-    public static void SortRuns(List<StaticRun> runs) => runs.Sort(static (a, b) =>
+    public static void SortRuns(StaticRuns runs) => runs.Sort(default(RunOrder));
+
+    private readonly struct RunOrder : IComparer<StaticRun>
     {
-        if (a.Class != b.Class)
-            return a.Class.CompareTo(b.Class);
-        if (IsGroundClass(a.Class) && a.Top != b.Top)
-            return b.Top.CompareTo(a.Top);
-        return a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch);
-    });
+        public int Compare(StaticRun a, StaticRun b)
+        {
+            if (a.Class != b.Class)
+                return a.Class.CompareTo(b.Class);
+            if (IsGroundClass(a.Class) && a.Top != b.Top)
+                return b.Top.CompareTo(a.Top);
+            return a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch);
+        }
+    }
 }
