@@ -69,7 +69,7 @@ internal static class WindowedRunner
     private static int RunInWindow(ProgramOptions options, string assetRoot, Log log, TextWriter output, Task<GameRun> preparing,
         TextureCache textures, FfmpegVideoPlayer video, RaylibAudioBackend audio, QuitSignal quit)
     {
-        using var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, log);
+        using var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, unpaced: options.Bench, log);
         using var ownedTextures = textures;
         using var ownedVideo = video;
         using var fonts = new FontLibrary(log, assetRoot);

@@ -30,7 +30,8 @@ internal static class HelpText
           --screenshot-every N  with --screenshot, also save every Nth frame beside it
                                 (FILE-000150.png ...)
           --bench               at exit, print frame times (count, median, p95, max; update and draw),
-                                bytes allocated per frame and garbage collections
+                                bytes allocated per frame and garbage collections; the window is
+                                unpaced (no vsync, no frame cap), so frame times are drawing costs
           --dev                 developer keys: F9 completes the level, F10 fails it
           --dump-ui             at exit, print every visible widget as path<TAB>kind<TAB>x y w h<TAB>text
           --width W, --height H window size in pixels (default 1280x720)

@@ -6,7 +6,8 @@ namespace Cellblock.Desktop.Window;
 /// <summary>
 /// The native window: resizable, vsync and a frame cap as the player set them (without vsync
 /// or a cap the frame rate is still held below a ceiling, so the CPU is not burned), and
-/// borderless full screen.
+/// borderless full screen. An unpaced window (for --bench) has neither vsync nor a cap, so a
+/// frame's time is what drawing it costs, not the wait for the next one.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -17,27 +18,32 @@ internal sealed class GameWindow : IDisposable
     public const int FrameCapWithoutVSync = 120;
 
     private readonly Log _log;
+    private readonly bool _unpaced;
     private bool _vsync = true;
     private int _frameCap;
 
-    private GameWindow(Log log) => _log = log;
+    private GameWindow(Log log, bool unpaced)
+    {
+        _log = log;
+        _unpaced = unpaced;
+    }
 
-    public static GameWindow Open(int width, int height, bool fullscreen, Log log)
+    public static GameWindow Open(int width, int height, bool fullscreen, bool unpaced, Log log)
     {
         RaylibLog.Install(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException($"The {width}x{height} window could not be opened (see {DataFolder.LogFileName}).");
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(FrameCapWithVSync);
-        var window = new GameWindow(log);
+        Raylib.SetTargetFPS(unpaced ? 0 : FrameCapWithVSync);
+        var window = new GameWindow(log, unpaced);
         if (fullscreen)
             window.ToggleFullscreen();
         var at = Raylib.GetWindowPosition();
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened at ({at.X:0}, {at.Y:0}){(fullscreen ? " full screen" : "")}.");
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened at ({at.X:0}, {at.Y:0}){(fullscreen ? " full screen" : "")}{(unpaced ? ", unpaced" : "")}.");
         return window;
     }
 
@@ -86,7 +92,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void SyncFrameRate(bool vsync, int frameCap)
     {
-        if (vsync == _vsync && frameCap == _frameCap)
+        if (_unpaced || (vsync == _vsync && frameCap == _frameCap))
             return;
         if (vsync != _vsync)
         {
