@@ -74,7 +74,7 @@ internal static class WindowedRunner
         using var ownedVideo = video;
         using var fonts = new FontLibrary(log, assetRoot);
         using var renderer = new WorldRenderer(textures, log, assetRoot);
-        using var drawer = new FrameDrawer(renderer, fonts, textures, video, keepFrames: options.ScreenshotFile is not null);
+        using var drawer = new FrameDrawer(renderer, fonts, textures, video, Path.Combine(assetRoot, "shaders"), keepFrames: options.ScreenshotFile is not null);
         drawer.WarmUp(window.Width, window.Height, log);
         var run = preparing.GetAwaiter().GetResult();
         try

@@ -80,6 +80,19 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Used = true;
     }
 
+    /// <summary>
+    /// Makes the program the one raylib's batch draws its shapes with, until
+    /// <see cref="EndBatch"/>; what was batched before is drawn first, with the program it was made for.
+    /// </summary>
+    public void BeginBatch()
+    {
+        Raylib.BeginShaderMode(_shader);
+        Used = true;
+    }
+
+    /// <summary>Draws what was batched with this program and goes back to raylib's own.</summary>
+    public static void EndBatch() => Raylib.EndShaderMode();
+
     public int Location(string uniform)
     {
         if (!_locations.TryGetValue(uniform, out int loc))

@@ -11,20 +11,30 @@ namespace Cellblock.Desktop.Ui;
 /// Draws laid-out UI widgets: panels, images, labels, buttons in their states, sliders and the
 /// keyboard/gamepad focus ring. Widget rectangles come in canvas units and are mapped to pixels.
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private const int CornerSegments = 8;
 
     private readonly TextPainter _text;
     private readonly TextureCache _textures;
+    private readonly FlatShapes _flat;
 
     /// <summary>Labels drawn too big for their rectangle since the list was last emptied.</summary>
     public List<string> TextOverflows => _text.Overflows;
 
-    public UiPainter(FontLibrary fonts, TextureCache textures)
+    public UiPainter(FontLibrary fonts, TextureCache textures, string shaderFolder)
     {
         _text = new TextPainter(fonts);
         _textures = textures;
+        _flat = new FlatShapes(shaderFolder);
+    }
+
+    /// <summary>Before the first frame: a small panel, so its program is compiled now rather than in a frame.</summary>
+    public void WarmUp(Rectangle rect)
+    {
+        _flat.Begin();
+        Raylib.DrawRectangleRounded(rect, 0.5f, CornerSegments, Raylib_cs.Color.White);
+        _flat.End();
     }
 
     /// <summary>Draws <paramref name="elements"/> from <paramref name="first"/> on (those before are hidden).</summary>
@@ -41,6 +51,7 @@ internal sealed class UiPainter
                 focusRect = rect;
             if (o.GetComponent<Slider>() is { Enabled: true } slider)
             {
+                _flat.End();
                 SliderPainter.Draw(slider, rect, fit.Scale, o.GetComponent<Graphic>()?.Color);
                 continue;
             }
@@ -59,15 +70,21 @@ internal sealed class UiPainter
             if (o.GetComponent<EngineImage>() is { Enabled: true } image)
                 DrawImage(image, rect, Tint(image.Color));
             if (o.GetComponent<Label>() is { Enabled: true } label)
+            {
+                _flat.End();
                 _text.Draw(label, rect, fit.Scale, Tint(label.Color));
+            }
         }
         if (focusRect is { } r)
             DrawFocusRing(r, fit.Scale);
+        _flat.End();
     }
 
-    private static void DrawPanel(Panel panel, Rectangle rect, float scale, EngineColor color)
+    private void DrawPanel(Panel panel, Rectangle rect, float scale, EngineColor color)
     {
         float roundness = Roundness(rect, panel.CornerRadius * scale);
+        if (color.A > 0 || (panel.BorderWidth > 0 && panel.BorderColor.A > 0))
+            _flat.Begin();
         if (color.A > 0)
             Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, color.ToRaylib());
         if (panel.BorderWidth > 0 && panel.BorderColor.A > 0)
@@ -81,16 +98,19 @@ internal sealed class UiPainter
         if (image.Texture is null)
         {
             var (_, dest) = ImageGeometry.Place(rect, rect.Width, rect.Height, image.FillAmount, preserveAspect: false);
+            _flat.Begin();
             Raylib.DrawRectangleRec(dest, color.ToRaylib());
             return;
         }
+        _flat.End();
         var texture = _textures.Get(image.Texture);
         var (source, target) = ImageGeometry.Place(rect, texture.Width, texture.Height, image.FillAmount, image.PreserveAspect);
         Raylib.DrawTexturePro(texture, source, target, System.Numerics.Vector2.Zero, 0f, color.ToRaylib());
     }
 
-    private static void DrawFocusRing(Rectangle rect, float scale)
+    private void DrawFocusRing(Rectangle rect, float scale)
     {
+        _flat.Begin();
         float grow = 4f * scale;
         var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
         Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, 14f * scale), CornerSegments, MathF.Max(2f, 3f * scale), WidgetLook.FocusRing.ToRaylib());
@@ -101,4 +121,6 @@ internal sealed class UiPainter
         float shorter = MathF.Min(rect.Width, rect.Height);
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
+
+    public void Dispose() => _flat.Dispose();
 }

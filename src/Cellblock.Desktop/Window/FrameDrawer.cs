@@ -28,12 +28,12 @@ internal sealed unsafe class FrameDrawer : IDisposable
     private Scene? _coveredScene;
     private int _coveredFrames;
 
-    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, FfmpegVideoPlayer video, bool keepFrames)
+    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, FfmpegVideoPlayer video, string shaderFolder, bool keepFrames)
     {
         _video = video;
         _renderer = renderer;
         _fonts = fonts;
-        _ui = new UiPainter(fonts, textures);
+        _ui = new UiPainter(fonts, textures, shaderFolder);
         _worldCanvases = new WorldCanvasPainter(_ui);
         _project = renderer.ProjectToScreen;
         _keepFrames = keepFrames;
@@ -56,9 +56,10 @@ internal sealed unsafe class FrameDrawer : IDisposable
             EnsureTarget(width, height);
             Raylib.BeginTextureMode(_target);
         }
+        // The UI's shapes and text, in the same corner; the shapes first, so the renderer's count
+        // of programs drawn with includes theirs.
+        _ui.WarmUp(new Rectangle(0, 0, 8, 8));
         var (programs, notWarmed, draws) = _renderer.WarmUp();
-        // The UI's shapes and text, in the same corner.
-        Raylib.DrawRectangleRounded(new Rectangle(0, 0, 8, 8), 0.5f, 8, Raylib_cs.Color.White);
         Raylib.DrawTextEx(_fonts.Get(bold: false, 16), "Cellblock", Vector2.Zero, 16, 0, Raylib_cs.Color.White);
         if (_keepFrames)
             Raylib.EndTextureMode();
@@ -248,6 +249,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         if (_target.Id != 0)
             Raylib.UnloadRenderTexture(_target);
         _target = default;
