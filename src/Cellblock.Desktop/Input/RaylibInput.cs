@@ -14,7 +14,7 @@ namespace Cellblock.Desktop.Input;
 internal sealed class RaylibInput : IInputBackend
 {
     private const int Pad = 0;
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.Null).ToArray();
+    private static readonly Key[] AllKeys = KeysToPoll();
 
     private readonly Func<CanvasFit> _fit;
 
@@ -43,6 +43,22 @@ internal sealed class RaylibInput : IInputBackend
 
         if (Raylib.IsGamepadAvailable(Pad))
             PollGamepad(frame);
+    }
+
+    // A loop over the non-generic list: ReadyToRun compiles neither LINQ nor Enum's generic
+    // helpers over our enum, and the first frame, which polls first, would wait for the JIT.
+    private static Key[] KeysToPoll()
+    {
+        var all = (Key[])Enum.GetValues(typeof(Key));
+        int count = 0;
+        foreach (var key in all)
+        {
+            if (key != Key.Null)
+                all[count++] = key;
+        }
+        var keys = new Key[count];
+        Array.Copy(all, keys, count);
+        return keys;
     }
 
     private static void PollGamepad(InputFrame frame)

@@ -12,12 +12,9 @@ namespace Cellblock.Desktop.Rendering;
 /// </summary>
 internal sealed class DynamicPass
 {
-    private readonly Dictionary<GroupKey, List<Matrix4x4>> _groups = new();
-    private readonly List<GroupKey> _groupOrder = new();
-    private readonly List<(float Depth, MeshRenderer Renderer, Matrix4x4 World, int Detail)> _transparent = new();
-    private readonly List<Matrix4x4> _run = new();
-
-    private readonly record struct GroupKey(PrimitiveMesh Mesh, int Detail, Material? Material, bool Mirrored);
+    private readonly InstanceGroups _groups = new();
+    private readonly TransparentQueue _transparent = new();
+    private Matrix4x4[] _run = new Matrix4x4[16];
 
     public int OpaqueCount { get; private set; }
     public int TransparentCount => _transparent.Count;
@@ -25,9 +22,7 @@ internal sealed class DynamicPass
 
     public void Begin()
     {
-        foreach (var list in _groups.Values)
-            list.Clear();
-        _groupOrder.Clear();
+        _groups.Clear();
         _transparent.Clear();
         OpaqueCount = 0;
         Culled = 0;
@@ -49,29 +44,25 @@ internal sealed class DynamicPass
         int detail = PrimitiveDetail.For(renderer.Mesh, scale, view.PixelsPerMetre(depth));
         if (renderer.Material?.Transparent ?? false)
         {
-            _transparent.Add((depth, renderer, world, detail));
+            _transparent.Add(new TransparentItem(depth, renderer, world, detail));
             return;
         }
-        var key = new GroupKey(renderer.Mesh, detail, renderer.Material, world.GetDeterminant() < 0);
-        if (!_groups.TryGetValue(key, out var list))
-            _groups[key] = list = new List<Matrix4x4>();
-        if (list.Count == 0)
-            _groupOrder.Add(key);
-        list.Add(world);
+        _groups.Add(new GroupKey(renderer.Mesh, detail, renderer.Material, world.GetDeterminant() < 0), world);
         OpaqueCount++;
     }
 
     public (int Draws, int Triangles) DrawOpaque(LitPipeline pipeline, PrimitiveLibrary meshes, TextureCache textures)
     {
         int draws = 0, triangles = 0;
-        foreach (var key in _groupOrder)
+        for (int i = 0; i < _groups.Count; i++)
         {
-            var matrices = _groups[key];
+            var key = _groups.KeyAt(i);
+            var matrices = _groups.MatricesAt(i, out int count);
             var gpu = meshes.Gpu(key.Mesh, key.Detail);
             var look = MaterialLook.Of(key.Material, key.Mesh, textures);
             if (key.Mirrored)
                 Rlgl.SetCullFace(RenderState.CullOurBackFacesMirrored);
-            if (matrices.Count == 1)
+            if (count == 1)
             {
                 pipeline.BindSingle(look, matrices[0]);
                 gpu.Draw();
@@ -79,12 +70,12 @@ internal sealed class DynamicPass
             else
             {
                 pipeline.BindInstanced(look);
-                gpu.DrawInstanced(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matrices));
+                gpu.DrawInstanced(matrices, count);
             }
             if (key.Mirrored)
                 Rlgl.SetCullFace(RenderState.CullOurBackFaces);
             draws++;
-            triangles += gpu.IndexCount / 3 * matrices.Count;
+            triangles += gpu.IndexCount / 3 * count;
         }
         return (draws, triangles);
     }
@@ -98,12 +89,13 @@ internal sealed class DynamicPass
     {
         if (_transparent.Count == 0)
             return (0, 0);
-        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _transparent.SortFarthestFirst();
         Rlgl.DisableDepthMask();
         int draws = 0, triangles = 0;
         for (int start = 0; start < _transparent.Count;)
         {
-            var (_, renderer, _, detail) = _transparent[start];
+            var renderer = _transparent[start].Renderer;
+            int detail = _transparent[start].Detail;
             bool mirrored = _transparent[start].World.GetDeterminant() < 0;
             int end = start + 1;
             while (end < _transparent.Count && _transparent[end].Renderer.Mesh == renderer.Mesh && _transparent[end].Detail == detail
@@ -120,11 +112,12 @@ internal sealed class DynamicPass
             }
             else
             {
-                _run.Clear();
+                if (_run.Length < end - start)
+                    _run = new Matrix4x4[Math.Max(end - start, _run.Length * 2)];
                 for (int i = start; i < end; i++)
-                    _run.Add(_transparent[i].World);
+                    _run[i - start] = _transparent[i].World;
                 pipeline.BindInstanced(look, fadeAlphaInFog: true);
-                gpu.DrawInstanced(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_run));
+                gpu.DrawInstanced(_run, end - start);
             }
             if (mirrored)
                 Rlgl.SetCullFace(RenderState.CullOurBackFaces);

@@ -89,16 +89,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws one copy per matrix (row-vector form, which is what GLSL reads as columns).</summary>
-    public void DrawInstanced(ReadOnlySpan<Matrix4x4> matrices)
+    public void DrawInstanced(Matrix4x4[] matrices, int count)
     {
-        if (IndexCount == 0 || matrices.Length == 0)
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, matrices.Length);
+        if (IndexCount == 0 || count <= 0)
             return;
         Rlgl.EnableVertexArray(_vao);
-        if (matrices.Length > _instanceCapacity)
-            AllocateInstances(Math.Max(matrices.Length, _instanceCapacity * 2));
+        if (count > _instanceCapacity)
+            AllocateInstances(Math.Max(count, _instanceCapacity * 2));
         fixed (Matrix4x4* p = matrices)
-            Rlgl.UpdateVertexBuffer(_instanceBuffer, p, matrices.Length * sizeof(Matrix4x4), 0);
-        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, matrices.Length);
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, p, count * sizeof(Matrix4x4), 0);
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
         Rlgl.DisableVertexArray();
     }
 

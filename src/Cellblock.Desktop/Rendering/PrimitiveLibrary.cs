@@ -7,20 +7,22 @@ namespace Cellblock.Desktop.Rendering;
 internal sealed class PrimitiveLibrary : IDisposable
 {
     private readonly PrimitiveMeshes _cpu = new();
-    private readonly Dictionary<(PrimitiveMesh Mesh, int Detail), GpuMesh> _gpu = new();
+    private readonly PrimitiveTable<GpuMesh> _gpu = new();
 
     public MeshData Cpu(PrimitiveMesh mesh) => _cpu.Get(mesh);
 
     public GpuMesh Gpu(PrimitiveMesh mesh, int detail = PrimitiveDetail.Full)
     {
-        if (!_gpu.TryGetValue((mesh, detail), out var gpu))
-            _gpu[(mesh, detail)] = gpu = new GpuMesh(_cpu.Get(mesh, detail), dynamic: false);
+        if (_gpu.Find(mesh, detail) is { } gpu)
+            return gpu;
+        gpu = new GpuMesh(_cpu.Get(mesh, detail), dynamic: false);
+        _gpu.Set(mesh, detail, gpu);
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var gpu in _gpu.Values)
+        foreach (var gpu in _gpu.Values())
             gpu.Dispose();
         _gpu.Clear();
     }

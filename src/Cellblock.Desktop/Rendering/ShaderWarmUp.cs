@@ -82,7 +82,7 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         pipeline.BindSingle(look, Matrix4x4.Identity, fadeAlphaInFog);
         _triangle.Draw();
         pipeline.BindInstanced(look, fadeAlphaInFog);
-        _triangle.DrawInstanced(_instances);
+        _triangle.DrawInstanced(_instances, _instances.Length);
         Draws += 3;
     }
 

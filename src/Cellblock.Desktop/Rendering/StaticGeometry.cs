@@ -15,7 +15,7 @@ internal sealed class StaticGeometry : IDisposable
 {
     private readonly List<(StaticBatchData Data, GpuMesh Gpu, ushort[] Ordered)> _batches = new();
     private readonly StaticDrawOrder _order = new();
-    private readonly List<StaticRun> _runs = new();
+    private readonly StaticRuns _runs = new();
     private FloorCover? _cover;
     private int _visibleVertices;
     private Matrix4x4 _orderedFor;

@@ -152,8 +152,7 @@ internal sealed class WorldRenderer : IDisposable
         if (skybox is null || _supersampler.Active || hazeClear)
         {
             var background = hazeClear ? new Engine.Color(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z) : camera.Background;
-            Rlgl.ClearColor(Channel(background.R), Channel(background.G), Channel(background.B), 255);
-            Rlgl.ClearScreenBuffers();
+            TargetClear.Now(new Raylib_cs.Color(Channel(background.R), Channel(background.G), Channel(background.B), (byte)255));
         }
 
         _textures.Trilinear = quality.Trilinear;

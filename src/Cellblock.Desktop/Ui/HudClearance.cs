@@ -11,24 +11,35 @@ namespace Cellblock.Desktop.Ui;
 /// </summary>
 internal sealed class HudClearance
 {
-    private readonly List<UiRectangle> _widgets = new();
+    // An array rather than the framework's list, which ReadyToRun cannot compile over our struct:
+    // the first frame of a start would wait for the JIT.
+    private UiRectangle[] _widgets = new UiRectangle[16];
+    private int _count;
 
     /// <summary>Takes the widgets from this frame's layout of the screen canvases.</summary>
     public void Collect(IReadOnlyList<UiElement> elements)
     {
-        _widgets.Clear();
+        _count = 0;
         for (int i = 0; i < elements.Count; i++)
         {
-            if (IsSolidWidget(elements[i]))
-                _widgets.Add(elements[i].Rect);
+            if (!IsSolidWidget(elements[i]))
+                continue;
+            if (_count == _widgets.Length)
+            {
+                var grown = new UiRectangle[_count * 2];
+                Array.Copy(_widgets, grown, _count);
+                _widgets = grown;
+            }
+            _widgets[_count++] = elements[i].Rect;
         }
     }
 
     /// <summary>Whether a rectangle on the reference canvas meets one of the widgets.</summary>
     public bool Meets(UiRectangle r)
     {
-        foreach (var w in _widgets)
+        for (int i = 0; i < _count; i++)
         {
+            var w = _widgets[i];
             if (r.X < w.Right && r.Right > w.X && r.Y < w.Bottom && r.Bottom > w.Y)
                 return true;
         }

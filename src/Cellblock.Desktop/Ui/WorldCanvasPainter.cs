@@ -21,7 +21,7 @@ internal sealed class WorldCanvasPainter
     public const int SightFrames = 4;
 
     private readonly UiPainter _painter;
-    private readonly List<UiElement> _elements = new();
+    private readonly UiElementList _elements = new();
     private readonly HudClearance _hud = new();
     private readonly StaggeredChecks<Canvas> _blocked;
     private World? _world;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Window;
 using Cellblock.Engine;
 using Raylib_cs;
@@ -86,7 +87,7 @@ internal sealed unsafe class FfmpegVideoPlayer : IVideoPlayer, IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         var fit = CanvasFit.Fit(width, height, _texture.Width, _texture.Height);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        TargetClear.Now(Raylib_cs.Color.Black);
         Raylib.DrawTexturePro(_texture,
             new Rectangle(0, 0, _texture.Width, _texture.Height),
             new Rectangle(fit.OffsetX, fit.OffsetY, _texture.Width * fit.Scale, _texture.Height * fit.Scale),

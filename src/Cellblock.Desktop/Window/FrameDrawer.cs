@@ -96,7 +96,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
     private void DrawContents(World world, int width, int height)
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        TargetClear.Now(Raylib_cs.Color.Black);
         // A playing video covers everything.
         _video.DrawFrame();
         if (_video.IsPlaying)
@@ -165,7 +165,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
         }
         else
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            TargetClear.Now(Raylib_cs.Color.Black);
         }
         if (paused)
             DrawPausedNotice();
@@ -181,7 +181,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
             if (_lastWorld is { } world)
                 DrawContents(world, _lastSize.Width, _lastSize.Height);
             else
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                TargetClear.Now(Raylib_cs.Color.Black);
         }
         if (paused)
             DrawPausedNotice();

@@ -14,7 +14,7 @@ internal static class UiLayout
             r.Height * Scale.Y);
     }
 
-    public static void Collect(Canvas canvas, List<UiElement> into)
+    public static void Collect(Canvas canvas, UiElementList into)
     {
         var root = canvas.SceneObject;
         var rect = canvas.WorldSpace
@@ -26,7 +26,7 @@ internal static class UiLayout
             Walk(child.SceneObject, canvas, frame, 1, into);
     }
 
-    private static void Walk(SceneObject obj, Canvas canvas, Frame parent, int depth, List<UiElement> into)
+    private static void Walk(SceneObject obj, Canvas canvas, Frame parent, int depth, UiElementList into)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;

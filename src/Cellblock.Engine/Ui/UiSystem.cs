@@ -12,7 +12,7 @@ public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<UiElement> _elements = new();
+    private readonly UiElementList _elements = new();
     private readonly List<Canvas> _ordered = new();
     private IPointerHandler? _pressed;
     private UiRectangle _pressedRect;
@@ -77,7 +77,7 @@ public sealed partial class UiSystem
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>Lays out one canvas on its own into <paramref name="into"/> (cleared first).</summary>
-    public void LayoutCanvas(Canvas canvas, List<UiElement> into)
+    public void LayoutCanvas(Canvas canvas, UiElementList into)
     {
         into.Clear();
         UiLayout.Collect(canvas, into);
@@ -118,7 +118,7 @@ public sealed partial class UiSystem
         return null;
     }
 
-    private static UiRectangle RectOf(List<UiElement> elements, SceneObject o)
+    private static UiRectangle RectOf(UiElementList elements, SceneObject o)
     {
         foreach (var e in elements)
         {

@@ -26,7 +26,7 @@ internal sealed class CharacterMap
     private int[] _cellOf = [];
     private int[] _start = [];
     private int[] _count = [];
-    private readonly PriorityQueue<int, (float Distance, int Order)> _pending = new();
+    private readonly NearestFirst _pending = new();
     private long _builtFrame = -1;
     private int _builtVersion = -1;
     private int _minX, _maxX = -1, _minZ, _maxZ = -1;
@@ -95,7 +95,7 @@ internal sealed class CharacterMap
             }
             float beyond = bounded && ring < rings ? OutsideRing(centre, cx, cz, ring) : float.PositiveInfinity;
             // Everyone not yet visited stands at least this far away, so whoever is nearer can be decided now.
-            while (_pending.TryPeek(out int order, out var key) && key.Distance < beyond)
+            while (_pending.TryPeek(out int order, out float distance) && distance < beyond)
             {
                 _pending.Dequeue();
                 if (choice.Takes(characters[order]))
@@ -115,7 +115,7 @@ internal sealed class CharacterMap
                 continue;
             float distance = Vector3.Distance(character.Transform.Position, centre);
             if (distance <= radius)
-                _pending.Enqueue(i, (distance, i));
+                _pending.Enqueue(i, distance);
         }
     }
 

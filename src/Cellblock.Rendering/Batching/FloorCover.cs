@@ -19,32 +19,46 @@ public sealed class FloorCover
     /// <summary>Per batch and piece, the tops of the floors over it.</summary>
     private readonly float[][][] _floorTops;
 
+    // Arrays and indexed loops rather than the framework's lists and enumerators over our structs,
+    // which ReadyToRun cannot compile: the first frame of a start would wait for the JIT.
     public FloorCover(IReadOnlyList<StaticBatchData> batches)
     {
-        var floors = new List<StaticBatchItem>();
-        foreach (var batch in batches)
+        var floors = new StaticBatchItem[16];
+        int floorCount = 0;
+        for (int b = 0; b < batches.Count; b++)
         {
-            foreach (var item in batch.Items)
+            var items = batches[b].Items;
+            for (int i = 0; i < items.Count; i++)
             {
-                if (IsFlat(item))
-                    floors.Add(item);
+                if (!IsFlat(items[i]))
+                    continue;
+                if (floorCount == floors.Length)
+                {
+                    var grown = new StaticBatchItem[floorCount * 2];
+                    Array.Copy(floors, grown, floorCount);
+                    floors = grown;
+                }
+                floors[floorCount++] = items[i];
             }
         }
         _floorTops = new float[batches.Count][][];
-        var tops = new List<float>();
+        var tops = new float[Math.Max(floorCount, 1)];
         for (int b = 0; b < batches.Count; b++)
         {
             var items = batches[b].Items;
             _floorTops[b] = new float[items.Count][];
             for (int i = 0; i < items.Count; i++)
             {
-                tops.Clear();
-                foreach (var floor in floors)
+                int count = 0;
+                var piece = items[i];
+                for (int f = 0; f < floorCount; f++)
                 {
-                    if (Covers(floor, items[i]))
-                        tops.Add(floor.Max.Y);
+                    if (Covers(floors[f], piece))
+                        tops[count++] = floors[f].Max.Y;
                 }
-                _floorTops[b][i] = tops.ToArray();
+                var found = new float[count];
+                Array.Copy(tops, found, count);
+                _floorTops[b][i] = found;
             }
         }
     }

@@ -23,7 +23,7 @@ public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCoun
 /// </summary>
 public sealed class StaticDrawOrder
 {
-    private readonly List<(int Class, float HeightKey, float Distance, int Item)> _items = new();
+    private readonly DrawPieces _items = new();
 
     /// <summary>Whether <paramref name="item"/> is ground seen from <paramref name="eye"/>: flat, and not above the eye.</summary>
     public static bool IsGround(in StaticBatchItem item, Vector3 eye) => FloorCover.IsFlat(item) && item.Max.Y <= eye.Y;
@@ -43,7 +43,7 @@ public sealed class StaticDrawOrder
     /// to <paramref name="runs"/>; returns how many indices were written. <paramref name="indices"/>
     /// must hold the batch's indices; without <paramref name="cover"/> nothing lies under a floor.
     /// </summary>
-    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, List<StaticRun> runs)
+    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, StaticRuns runs)
     {
         _items.Clear();
         var items = batch.Items;
@@ -56,7 +56,7 @@ public sealed class StaticDrawOrder
             int drawClass = Class(item, eye, tier);
             // Sorted ascending: ground by its top downwards, everything else by distance alone.
             float heightKey = IsGroundClass(drawClass) ? -item.Max.Y : 0f;
-            _items.Add((drawClass, heightKey, Distance(item, eye), i));
+            _items.Add(new DrawPiece(drawClass, heightKey, Distance(item, eye), i));
         }
         _items.Sort();
         var source = batch.Mesh.Indices;
@@ -79,17 +79,22 @@ public sealed class StaticDrawOrder
 
     private StaticRun Run(int batch, int firstItem, int firstIndex, int end)
     {
-        var first = _items[firstItem];
+        ref readonly var first = ref _items[firstItem];
         return new(batch, firstIndex, end - firstIndex, first.Class, first.Distance, IsGroundClass(first.Class) ? -first.HeightKey : 0f);
     }
 
     /// <summary>Puts runs in drawing order: class by class, ground runs highest first, then nearest first.</summary>
-    public static void SortRuns(List<StaticRun> runs) => runs.Sort(static (a, b) =>
+    public static void SortRuns(StaticRuns runs) => runs.Sort(default(RunOrder));
+
+    private readonly struct RunOrder : IComparer<StaticRun>
     {
-        if (a.Class != b.Class)
-            return a.Class.CompareTo(b.Class);
-        if (IsGroundClass(a.Class) && a.Top != b.Top)
-            return b.Top.CompareTo(a.Top);
-        return a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch);
-    });
+        public int Compare(StaticRun a, StaticRun b)
+        {
+            if (a.Class != b.Class)
+                return a.Class.CompareTo(b.Class);
+            if (IsGroundClass(a.Class) && a.Top != b.Top)
+                return b.Top.CompareTo(a.Top);
+            return a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Batch.CompareTo(b.Batch);
+        }
+    }
 }

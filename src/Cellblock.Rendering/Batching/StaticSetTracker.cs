@@ -15,7 +15,9 @@ public sealed class StaticSetTracker
     private readonly HashSet<MeshRenderer> _moved = new(ReferenceEqualityComparer.Instance);
     private int _builtVersion = -1;
 
-    private readonly record struct Entry(int TransformVersion, Material? Material, PrimitiveMesh Mesh);
+    // A class: the framework's dictionary over a struct of ours would be compiled at run time, as
+    // the first frame of a start waits, where over a class it shares code compiled ahead of time.
+    private sealed record Entry(int TransformVersion, Material? Material, PrimitiveMesh Mesh);
 
     public int Count => _entries.Count;
 

@@ -41,7 +41,7 @@ public sealed class MeshData
         if (VertexCount == MaxVertices)
             throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
         if (VertexCount == _vertices.Length)
-            Array.Resize(ref _vertices, Math.Min(_vertices.Length * 2, MaxVertices));
+            GrowVertices(Math.Min(_vertices.Length * 2, MaxVertices));
         _vertices[VertexCount] = v;
         return VertexCount++;
     }
@@ -70,7 +70,7 @@ public sealed class MeshData
         if (!HasRoomFor(count))
             throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
         if (VertexCount + count > _vertices.Length)
-            Array.Resize(ref _vertices, Math.Min(Math.Max(_vertices.Length * 2, VertexCount + count), MaxVertices));
+            GrowVertices(Math.Min(Math.Max(_vertices.Length * 2, VertexCount + count), MaxVertices));
         var span = _vertices.AsSpan(VertexCount, count);
         VertexCount += count;
         return span;
@@ -88,6 +88,15 @@ public sealed class MeshData
             target[i + 2] = (ushort)(source[flip ? i + 1 : i + 2] + baseVertex);
         }
         IndexCount += source.Length;
+    }
+
+    // Not Array.Resize: ReadyToRun cannot compile it over our vertex struct, and a start's first
+    // frame, which merges the static geometry, would wait for the JIT.
+    private void GrowVertices(int size)
+    {
+        var grown = new Vertex[size];
+        Array.Copy(_vertices, grown, VertexCount);
+        _vertices = grown;
     }
 
     private void EnsureIndexRoom(int count)

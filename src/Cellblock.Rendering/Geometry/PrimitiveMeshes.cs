@@ -5,15 +5,17 @@ namespace Cellblock.Rendering;
 /// <summary>One CPU mesh per primitive, built on first use and shared by everything that reads it (the static merge, the GPU copies).</summary>
 public sealed class PrimitiveMeshes
 {
-    private readonly Dictionary<(PrimitiveMesh Mesh, int Detail), MeshData> _meshes = new();
+    private readonly PrimitiveTable<MeshData> _meshes = new();
 
     public MeshData Get(PrimitiveMesh mesh) => Get(mesh, PrimitiveDetail.Full);
 
     /// <summary>The mesh divided <paramref name="detail"/> times around (see <see cref="PrimitiveDetail"/>).</summary>
     public MeshData Get(PrimitiveMesh mesh, int detail)
     {
-        if (!_meshes.TryGetValue((mesh, detail), out var data))
-            _meshes[(mesh, detail)] = data = PrimitiveGeometry.Build(mesh, detail);
+        if (_meshes.Find(mesh, detail) is { } data)
+            return data;
+        data = PrimitiveGeometry.Build(mesh, detail);
+        _meshes.Set(mesh, detail, data);
         return data;
     }
 

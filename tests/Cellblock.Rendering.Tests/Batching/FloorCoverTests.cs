@@ -70,7 +70,7 @@ public sealed class FloorCoverTests
         var eye = new Vector3(0, eyeHeight, 0);
         var frustum = Looking(eye);
         var order = new StaticDrawOrder();
-        var runs = new List<StaticRun>();
+        var runs = new StaticRuns();
 
         for (int b = 0; b < batches.Count; b++)
             order.Order(batches[b], b, eye, frustum, cover, new ushort[batches[b].Mesh.IndexCount], runs);

@@ -42,7 +42,7 @@ public sealed class StaticDrawOrderTests
         var eye = new Vector3(0, 3, 0);
         var ordered = new ushort[batch.Mesh.IndexCount];
 
-        var runs = new List<StaticRun>();
+        var runs = new StaticRuns();
 
         int count = new StaticDrawOrder().Order(batch, 0, eye, Looking(eye), null, ordered, runs);
 
@@ -70,7 +70,7 @@ public sealed class StaticDrawOrderTests
         ], Library.Get));
         var eye = new Vector3(0, 6, 0);
         var ordered = new ushort[batch.Mesh.IndexCount];
-        var runs = new List<StaticRun>();
+        var runs = new StaticRuns();
 
         int count = new StaticDrawOrder().Order(batch, 0, eye, Looking(eye), null, ordered, runs);
 
@@ -84,7 +84,7 @@ public sealed class StaticDrawOrderTests
     [Fact]
     public void Ground_runs_of_different_batches_go_highest_first_and_other_runs_ignore_height()
     {
-        var runs = new List<StaticRun>
+        var runs = new StaticRuns
         {
             new(0, 0, 36, 1, 0.5f, Top: 0f),   // the ground, nearest but lowest
             new(1, 0, 36, 1, 9f, Top: 0.3f),   // cell floors
@@ -124,7 +124,7 @@ public sealed class StaticDrawOrderTests
     [Fact]
     public void Runs_are_drawn_class_by_class_and_nearest_first_within_a_class()
     {
-        var runs = new List<StaticRun>
+        var runs = new StaticRuns
         {
             new(0, 0, 36, 0, 12f),
             new(1, 0, 36, 1, 0.5f),
