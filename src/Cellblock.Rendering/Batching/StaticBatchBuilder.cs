@@ -63,7 +63,7 @@ public static class StaticBatchBuilder
         int renderers = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var twins = new TwinFilter();
+        var twins = new TwinFilter(items.Count);
         foreach (var item in items)
         {
             renderers++;

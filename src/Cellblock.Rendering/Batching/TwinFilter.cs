@@ -19,7 +19,28 @@ public sealed class TwinFilter
     /// <summary>The size of the position cells placements are filed under; larger than the tolerance.</summary>
     private const float CellSize = 0.01f;
 
-    private readonly Dictionary<(PrimitiveMesh Mesh, int X, int Y, int Z), List<Matrix4x4>> _placed = new();
+    // A hash table of our own over arrays: ahead-of-time compilation covers it, where the
+    // framework's dictionaries over our keys would be compiled inside the first frame.
+    /// <summary>Per bucket, the first placement filed there plus one (0: none); then each one's next.</summary>
+    private readonly int[] _heads;
+    private readonly int[] _next;
+    private readonly Matrix4x4[] _worlds;
+    private readonly PrimitiveMesh[] _meshes;
+    private readonly (int X, int Y, int Z)[] _cells;
+    private int _count;
+
+    /// <param name="capacity">The most placements that will be remembered.</param>
+    public TwinFilter(int capacity)
+    {
+        int buckets = 16;
+        while (buckets < 2 * capacity)
+            buckets *= 2;
+        _heads = new int[buckets];
+        _next = new int[capacity];
+        _worlds = new Matrix4x4[capacity];
+        _meshes = new PrimitiveMesh[capacity];
+        _cells = new (int, int, int)[capacity];
+    }
 
     /// <summary>Whether <paramref name="item"/> repeats a placement seen before; if not, it is remembered.</summary>
     public bool IsTwin(in StaticItem item)
@@ -33,20 +54,21 @@ public sealed class TwinFilter
             {
                 for (int dz = -1; dz <= 1; dz++)
                 {
-                    if (!_placed.TryGetValue((item.Mesh, x + dx, y + dy, z + dz), out var seen))
-                        continue;
-                    foreach (var other in seen)
+                    var cell = (x + dx, y + dy, z + dz);
+                    for (int i = _heads[Bucket(item.Mesh, cell)] - 1; i >= 0; i = _next[i] - 1)
                     {
-                        if (Same(world, other))
+                        if (_meshes[i] == item.Mesh && _cells[i] == cell && Same(world, _worlds[i]))
                             return true;
                     }
                 }
             }
         }
-        var key = (item.Mesh, x, y, z);
-        if (!_placed.TryGetValue(key, out var list))
-            _placed[key] = list = new List<Matrix4x4>();
-        list.Add(world);
+        if (_count == _next.Length)
+            throw new InvalidOperationException($"A twin filter made for {_next.Length} placements was given more.");
+        int bucket = Bucket(item.Mesh, (x, y, z));
+        (_worlds[_count], _meshes[_count], _cells[_count]) = (world, item.Mesh, (x, y, z));
+        _next[_count] = _heads[bucket];
+        _heads[bucket] = ++_count;
         return false;
     }
 
@@ -62,6 +84,12 @@ public sealed class TwinFilter
             }
         }
         return true;
+    }
+
+    private int Bucket(PrimitiveMesh mesh, (int X, int Y, int Z) cell)
+    {
+        uint hash = (uint)mesh * 0x9E3779B1u ^ (uint)cell.X * 0x85EBCA77u ^ (uint)cell.Y * 0xC2B2AE3Du ^ (uint)cell.Z * 0x27D4EB2Fu;
+        return (int)(hash >> 7 ^ hash) & (_heads.Length - 1);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);

@@ -40,7 +40,7 @@ public sealed class TwinFilterTests
 
         var eye = new Vector3(0, 1.7f, -7.2f);
         var frustum = new Frustum(ViewProjection.Create(eye, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2), 70, 0.1f, 100, 1280, 720).Combined);
-        var runs = new List<StaticRun>();
+        var runs = new StaticRuns();
         int drawn = new StaticDrawOrder().Order(batch, 0, eye, frustum, null, new ushort[batch.Mesh.IndexCount], runs);
         Assert.Equal(3 * 36, drawn);
     }
@@ -78,7 +78,7 @@ public sealed class TwinFilterTests
     [InlineData(100.00997f, 100.01003f)]
     public void Twins_either_side_of_a_lookup_cell_are_found(float a, float b)
     {
-        var filter = new TwinFilter();
+        var filter = new TwinFilter(3);
 
         Assert.False(filter.IsTwin(new StaticItem(PrimitiveMesh.Box, Bricks, Matrix4x4.CreateTranslation(a, a, a))));
         Assert.True(filter.IsTwin(new StaticItem(PrimitiveMesh.Box, Bricks, Matrix4x4.CreateTranslation(b, b, b))));
