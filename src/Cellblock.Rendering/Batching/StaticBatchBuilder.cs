@@ -8,12 +8,11 @@ public readonly record struct StaticItem(PrimitiveMesh Mesh, Material? Material,
 
 /// <summary>
 /// Merged geometry of one material: world-space vertices with the tiling baked in, its bounds,
-/// and where each renderer's triangles lie in the indices (for drawing them nearest first).
+/// how many renderers it stands for, and where each drawn renderer's triangles lie in the indices
+/// (for drawing them nearest first). A renderer that repeats another's placement is stood for but
+/// not drawn (<see cref="TwinFilter"/>), so there may be fewer items than renderers.
 /// </summary>
-public sealed record StaticBatchData(Material? Material, MeshData Mesh, Vector3 Centre, float Radius, IReadOnlyList<StaticBatchItem> Items)
-{
-    public int Renderers => Items.Count;
-}
+public sealed record StaticBatchData(Material? Material, MeshData Mesh, Vector3 Centre, float Radius, int Renderers, IReadOnlyList<StaticBatchItem> Items);
 
 /// <summary>One merged renderer: its run of indices and its world bounds.</summary>
 public readonly record struct StaticBatchItem(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max)
@@ -24,8 +23,8 @@ public readonly record struct StaticBatchItem(int FirstIndex, int IndexCount, Ve
 
 /// <summary>
 /// Merges static renderers into as few meshes as possible: one per material, split only where
-/// 16-bit indices run out. Positions and normals go to world space and texture tiling is
-/// applied per face, so the merged mesh draws with an identity model matrix.
+/// 16-bit indices run out, each placement drawn once. Positions and normals go to world space
+/// and texture tiling is applied per face, so the merged mesh draws with an identity model matrix.
 /// </summary>
 public static class StaticBatchBuilder
 {
@@ -61,16 +60,22 @@ public static class StaticBatchBuilder
     {
         var mesh = new MeshData(1024, 1536);
         var parts = new List<StaticBatchItem>();
+        int renderers = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var twins = new TwinFilter(items.Count);
         foreach (var item in items)
         {
+            renderers++;
+            if (twins.IsTwin(item))
+                continue;
             var source = primitives(item.Mesh);
             if (!mesh.HasRoomFor(source.VertexCount))
             {
-                into.Add(Finish(material, mesh, min, max, parts));
+                into.Add(Finish(material, mesh, min, max, renderers - 1, parts));
                 mesh = new MeshData(1024, 1536);
                 parts = new List<StaticBatchItem>();
+                renderers = 1;
                 min = new Vector3(float.MaxValue);
                 max = new Vector3(float.MinValue);
             }
@@ -83,13 +88,13 @@ public static class StaticBatchBuilder
             max = Vector3.Max(max, itemMax);
         }
         if (parts.Count > 0)
-            into.Add(Finish(material, mesh, min, max, parts));
+            into.Add(Finish(material, mesh, min, max, renderers, parts));
     }
 
-    private static StaticBatchData Finish(Material? material, MeshData mesh, Vector3 min, Vector3 max, List<StaticBatchItem> parts)
+    private static StaticBatchData Finish(Material? material, MeshData mesh, Vector3 min, Vector3 max, int renderers, List<StaticBatchItem> parts)
     {
         var centre = (min + max) * 0.5f;
-        return new StaticBatchData(material, mesh, centre, Vector3.Distance(max, centre), parts);
+        return new StaticBatchData(material, mesh, centre, Vector3.Distance(max, centre), renderers, parts);
     }
 
     /// <summary>Appends <paramref name="source"/> placed by <paramref name="item"/>, widening the bounds.</summary>
