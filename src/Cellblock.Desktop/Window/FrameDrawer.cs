@@ -56,10 +56,12 @@ internal sealed unsafe class FrameDrawer : IDisposable
             EnsureTarget(width, height);
             Raylib.BeginTextureMode(_target);
         }
-        // The UI's shapes and text, in the same corner; the shapes first, so the renderer's count
-        // of programs drawn with includes theirs.
+        var (_, _, draws) = _renderer.WarmUp();
+        // The UI's shapes and text, in the same corner; then every program loaded, the UI's
+        // among them, counts.
         _ui.WarmUp(new Rectangle(0, 0, 8, 8));
-        var (programs, notWarmed, draws) = _renderer.WarmUp();
+        int programs = ShaderProgram.Loaded.Count;
+        var notWarmed = ShaderProgram.Loaded.Where(p => !p.Used).Select(p => p.Name).ToList();
         Raylib.DrawTextEx(_fonts.Get(bold: false, 16), "Cellblock", Vector2.Zero, 16, 0, Raylib_cs.Color.White);
         if (_keepFrames)
             Raylib.EndTextureMode();
