@@ -23,7 +23,7 @@ public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCoun
 /// </summary>
 public sealed class StaticDrawOrder
 {
-    private readonly DrawPieces _items = new();
+    private readonly ReusedArray<DrawPiece> _items = new(64, "pieces in view");
 
     /// <summary>Whether <paramref name="item"/> is ground seen from <paramref name="eye"/>: flat, and not above the eye.</summary>
     public static bool IsGround(in StaticBatchItem item, Vector3 eye) => FloorCover.IsFlat(item) && item.Max.Y <= eye.Y;
@@ -58,7 +58,7 @@ public sealed class StaticDrawOrder
             float heightKey = IsGroundClass(drawClass) ? -item.Max.Y : 0f;
             _items.Add(new DrawPiece(drawClass, heightKey, Distance(item, eye), i));
         }
-        _items.Sort();
+        _items.Sort(default(DrawPiece.Order));
         var source = batch.Mesh.Indices;
         int count = 0, runItem = 0, runIndex = 0;
         for (int k = 0; k < _items.Count; k++)

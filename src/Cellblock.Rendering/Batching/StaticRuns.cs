@@ -4,43 +4,24 @@ namespace Cellblock.Rendering;
 
 /// <summary>
 /// A frame's <see cref="StaticRun"/>s, kept from frame to frame so steady frames allocate
-/// nothing. Ours rather than the framework's list: ReadyToRun cannot compile that list and its
-/// sort over our struct, so a start's first frame would wait for the JIT to compile them.
+/// nothing (see <see cref="ReusedArray{T}"/> for why not the framework's list).
 /// </summary>
 public sealed class StaticRuns : IReadOnlyList<StaticRun>
 {
-    private StaticRun[] _items = new StaticRun[16];
-    private StaticRun[] _scratch = new StaticRun[16];
+    private readonly ReusedArray<StaticRun> _items = new(16, "runs");
 
-    public int Count { get; private set; }
+    public int Count => _items.Count;
 
-    public StaticRun this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)Count)
-                throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {Count} runs.");
-            return _items[index];
-        }
-    }
+    public StaticRun this[int index] => _items[index];
 
-    public void Clear() => Count = 0;
+    public void Clear() => _items.Clear();
 
-    public void Add(StaticRun run)
-    {
-        if (Count == _items.Length)
-        {
-            var grown = new StaticRun[Count * 2];
-            Array.Copy(_items, grown, Count);
-            _items = grown;
-        }
-        _items[Count++] = run;
-    }
+    public void Add(StaticRun run) => _items.Add(run);
 
     /// <summary>Puts the runs in the order <paramref name="order"/> gives; runs it finds equal keep the order they came in.</summary>
     internal void Sort<TOrder>(TOrder order)
         where TOrder : struct, IComparer<StaticRun> =>
-        MergeSort.Sort(_items, Count, ref _scratch, order);
+        _items.Sort(order);
 
     public Enumerator GetEnumerator() => new(this);
 

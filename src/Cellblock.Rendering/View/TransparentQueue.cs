@@ -6,35 +6,17 @@ namespace Cellblock.Rendering;
 /// </summary>
 public sealed class TransparentQueue
 {
-    private TransparentItem[] _items = new TransparentItem[16];
-    private TransparentItem[] _scratch = new TransparentItem[16];
+    private readonly ReusedArray<TransparentItem> _items = new(16, "renderers queued");
 
-    public int Count { get; private set; }
+    public int Count => _items.Count;
 
-    public ref readonly TransparentItem this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)Count)
-                throw new ArgumentOutOfRangeException(nameof(index), index, $"The queue holds {Count} renderers.");
-            return ref _items[index];
-        }
-    }
+    public ref readonly TransparentItem this[int index] => ref _items[index];
 
-    public void Clear() => Count = 0;
+    public void Clear() => _items.Clear();
 
-    public void Add(in TransparentItem item)
-    {
-        if (Count == _items.Length)
-        {
-            var grown = new TransparentItem[Count * 2];
-            Array.Copy(_items, grown, Count);
-            _items = grown;
-        }
-        _items[Count++] = item;
-    }
+    public void Add(in TransparentItem item) => _items.Add(item);
 
-    public void SortFarthestFirst() => MergeSort.Sort(_items, Count, ref _scratch, default(FarthestFirst));
+    public void SortFarthestFirst() => _items.Sort(default(FarthestFirst));
 
     private readonly struct FarthestFirst : IComparer<TransparentItem>
     {
