@@ -23,26 +23,18 @@ public sealed class FloorCover
     // which ReadyToRun cannot compile: the first frame of a start would wait for the JIT.
     public FloorCover(IReadOnlyList<StaticBatchData> batches)
     {
-        var floors = new StaticBatchItem[16];
-        int floorCount = 0;
+        var floors = new ReusedArray<StaticBatchItem>(16, "floors");
         for (int b = 0; b < batches.Count; b++)
         {
             var items = batches[b].Items;
             for (int i = 0; i < items.Count; i++)
             {
-                if (!IsFlat(items[i]))
-                    continue;
-                if (floorCount == floors.Length)
-                {
-                    var grown = new StaticBatchItem[floorCount * 2];
-                    Array.Copy(floors, grown, floorCount);
-                    floors = grown;
-                }
-                floors[floorCount++] = items[i];
+                if (IsFlat(items[i]))
+                    floors.Add(items[i]);
             }
         }
         _floorTops = new float[batches.Count][][];
-        var tops = new float[Math.Max(floorCount, 1)];
+        var tops = new float[Math.Max(floors.Count, 1)];
         for (int b = 0; b < batches.Count; b++)
         {
             var items = batches[b].Items;
@@ -51,7 +43,7 @@ public sealed class FloorCover
             {
                 int count = 0;
                 var piece = items[i];
-                for (int f = 0; f < floorCount; f++)
+                for (int f = 0; f < floors.Count; f++)
                 {
                     if (Covers(floors[f], piece))
                         tops[count++] = floors[f].Max.Y;
