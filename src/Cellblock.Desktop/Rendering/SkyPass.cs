@@ -9,7 +9,8 @@ namespace Cellblock.Desktop.Rendering;
 /// The sky, drawn before the scene without the depth test, so whatever the scene draws covers
 /// it: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
 /// fog is on) is worked out per vertex, or a panorama texture on it; then the sun's disc and,
-/// at night on high quality, stars, both added on top.
+/// at night on high quality, stars, both added on top. Only inside the bands where the static
+/// geometry leaves the sky open (<see cref="SkyBands"/>): elsewhere it would be painted over.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -51,9 +52,15 @@ internal sealed class SkyPass : IDisposable
     /// </summary>
     public static bool StopsAtHaze(Material sky, in SceneLighting lighting) => sky.MainTexture is null && lighting.Fog;
 
-    /// <summary>Draws <paramref name="sky"/>; returns the draw calls made. The target must hold the fog's colour where <see cref="StopsAtHaze"/>.</summary>
-    public int Draw(Material sky, in ViewProjection view, in SceneLighting lighting, RenderQuality quality, TextureCache textures)
+    /// <summary>
+    /// Draws <paramref name="sky"/> inside <paramref name="bands"/> (without them, over the whole
+    /// target); returns the draw calls made.
+    /// The target must hold the fog's colour where <see cref="StopsAtHaze"/>.
+    /// </summary>
+    public int Draw(Material sky, in ViewProjection view, in SceneLighting lighting, RenderQuality quality, TextureCache textures, SkyBands? bands = null)
     {
+        if (bands is { Count: 0 })
+            return 0;
         var rotationOnly = view.View;
         rotationOnly.Translation = Vector3.Zero;
         var skyViewProjection = rotationOnly * view.Projection;
@@ -77,11 +84,15 @@ internal sealed class SkyPass : IDisposable
         dome.Set("texture0", 0);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(sky.MainTexture is { } t ? textures.Get(t).Id : textures.White.Id);
-        if (StopsAtHaze(sky, lighting))
-            _domeMesh.Draw(_domeAboveHaze);
-        else
-            _domeMesh.Draw();
-        int draws = 1;
+        var scissor = new Scissor(bands, view.Width, view.Height);
+        int domeIndices = StopsAtHaze(sky, lighting) ? _domeAboveHaze : _domeMesh.IndexCount;
+        int draws = 0;
+        for (int band = 0; band < scissor.Bands; band++)
+        {
+            scissor.Set(band);
+            _domeMesh.Draw(domeIndices);
+            draws++;
+        }
 
         bool sunUp = lighting.SunColor.LengthSquared() > 1e-4f && toSun.Y > -0.05f;
         float starlight = quality.SkyDetail >= 2 && !textured ? Starlight(sky.Color) : 0f;
@@ -96,24 +107,65 @@ internal sealed class SkyPass : IDisposable
                 _sun.Set("toSun", toSun);
                 _sun.Set("sunColor", Vector3.Min(lighting.SunColor, Vector3.One));
                 _sun.Set("sunSize", 0.11f);
-                _sunMesh.Draw();
-                draws++;
+                for (int band = 0; band < scissor.Bands; band++)
+                {
+                    scissor.Set(band);
+                    _sunMesh.Draw();
+                    draws++;
+                }
             }
             if (starlight > 0.01f)
             {
                 _stars.Use();
                 _stars.Set("skyViewProjection", skyViewProjection);
                 _stars.Set("starlight", starlight);
-                _starMesh.Draw();
-                draws++;
+                for (int band = 0; band < scissor.Bands; band++)
+                {
+                    scissor.Set(band);
+                    _starMesh.Draw();
+                    draws++;
+                }
             }
             RenderState.RestoreSceneBlending();
         }
+        scissor.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         Rlgl.DisableShader();
         return draws;
+    }
+
+    /// <summary>GL's scissor over the bands, or none when one band is the whole target.</summary>
+    private readonly struct Scissor
+    {
+        private readonly SkyBands? _bands;
+        private readonly int _height;
+        private readonly bool _whole;
+
+        public Scissor(SkyBands? bands, int width, int height)
+        {
+            (_bands, _height, _whole) = (bands, height, bands is null || bands.Whole(width, height));
+            if (!_whole)
+                Rlgl.EnableScissorTest();
+        }
+
+        public int Bands => _whole ? 1 : _bands!.Count;
+
+        public void Set(int band)
+        {
+            if (_whole)
+                return;
+            // GL counts rows from the bottom.
+            var rect = _bands![band];
+            Rlgl.Scissor(rect.X, _height - rect.Y - rect.Height, rect.Width, rect.Height);
+        }
+
+        public void End()
+        {
+            if (!_whole)
+                Rlgl.DisableScissorTest();
+        }
     }
 
     public void Dispose()

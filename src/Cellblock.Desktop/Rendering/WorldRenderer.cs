@@ -156,16 +156,18 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         _textures.Trilinear = quality.Trilinear;
+        var frustum = new Frustum(view.Combined);
+        _static!.Refresh(registry);
+        _static.Prepare(frustum, view);
         // The sky first, without the depth test: the opaque scene then simply covers it. Drawn
         // after the scene to fill only what was left, it cost a depth test on every pixel it
-        // spans, which software GL pays more for than for the sky's own colours.
-        int skyDraws = skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures);
+        // spans, which software GL pays more for than for the sky's own colours. Where the walls
+        // surely cover it, it is not drawn at all.
+        int skyDraws = skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
         var pipeline = _pipeline!;
         pipeline.BeginFrame(view, lighting, quality);
-        var frustum = new Frustum(view.Combined);
 
-        _static!.Refresh(registry);
-        var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures, frustum, view.Position, view.Combined);
+        var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures);
         // The software rasterizer starts on the big static meshes while the figures are posed.
         GlFlush.Now();
 

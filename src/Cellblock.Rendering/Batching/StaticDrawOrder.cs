@@ -19,7 +19,8 @@ public readonly record struct StaticRun(int Batch, int FirstIndex, int IndexCoun
 /// itself (a cell's floor hides the yard's ground under it, never the other way round), so
 /// nearness only breaks ties of height. Each batch's pieces are
 /// ordered so that a class is one stretch of its indices, and the stretches of all batches are
-/// drawn class by class, nearest first. Pieces outside the view are left out altogether.
+/// drawn class by class, nearest first. Pieces outside the view, and those an
+/// <see cref="OcclusionGrid"/> says are hidden behind nearer walls, are left out altogether.
 /// </summary>
 public sealed class StaticDrawOrder
 {
@@ -41,16 +42,17 @@ public sealed class StaticDrawOrder
     /// Writes the visible pieces' indices of batch number <paramref name="batchNumber"/> into
     /// <paramref name="indices"/>, by class and in drawing order within it, and adds a run per class
     /// to <paramref name="runs"/>; returns how many indices were written. <paramref name="indices"/>
-    /// must hold the batch's indices; without <paramref name="cover"/> nothing lies under a floor.
+    /// must hold the batch's indices; without <paramref name="cover"/> nothing lies under a floor,
+    /// without <paramref name="occlusion"/> nothing in view is hidden.
     /// </summary>
-    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, StaticRuns runs)
+    public int Order(StaticBatchData batch, int batchNumber, Vector3 eye, in Frustum frustum, FloorCover? cover, Span<ushort> indices, StaticRuns runs, OcclusionGrid? occlusion = null)
     {
         _items.Clear();
         var items = batch.Items;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!frustum.Intersects(item.Centre, item.Radius))
+            if (!frustum.Intersects(item.Centre, item.Radius) || (occlusion?.Hides(batchNumber, i, item) ?? false))
                 continue;
             int tier = cover?.Tier(batchNumber, i, eye) ?? 0;
             int drawClass = Class(item, eye, tier);
