@@ -74,14 +74,13 @@ internal static class WindowedRunner
         using var ownedVideo = video;
         using var fonts = new FontLibrary(log, assetRoot);
         using var renderer = new WorldRenderer(textures, log, assetRoot);
-        using var drawer = new FrameDrawer(renderer, fonts, textures, video, Path.Combine(assetRoot, "shaders"), keepFrames: options.ScreenshotFile is not null, show: window.Show);
+        using var drawer = new FrameDrawer(renderer, fonts, textures, video, Path.Combine(assetRoot, "shaders"), keepFrames: options.ScreenshotFile is not null);
         drawer.WarmUp(window.Width, window.Height, log);
         var run = preparing.GetAwaiter().GetResult();
         try
         {
             run.Begin();
             Loop(options, run, window, audio, drawer, quit, log);
-            drawer.ShowPending();
             if (options.ScreenshotFile is { } screenshot)
             {
                 drawer.SaveScreenshot(screenshot);
@@ -149,7 +148,6 @@ internal static class WindowedRunner
             {
                 drawer.Present(paused: true);
                 Raylib.WaitTime(PausedFrameSeconds);
-                GameWindow.ReadInput();
                 continue;
             }
 
@@ -162,7 +160,7 @@ internal static class WindowedRunner
                 log.Info($"Window resized to {width}x{height}.");
             }
             run.Step(options.FrameExact ? GameTime.FixedStep : clock.Next(), draw);
-            ReadInput(run);
+            Present(run, drawer);
             // Read through the engine's input, so scripted runs can switch too.
             if (run.World.Input.GetActionDown(KeyBindings.FullScreen))
                 DisplayApplier.ToggleFullScreen(run.World);
@@ -177,21 +175,17 @@ internal static class WindowedRunner
         log.Info($"Window closed after {frames} frames.");
     }
 
-    /// <summary>
-    /// Reads the input of the next frame while the rasterizer still works on this one (it is
-    /// shown as the next is drawn); with --bench its time and allocations count as drawing of
-    /// this frame.
-    /// </summary>
-    private static void ReadInput(GameRun run)
+    /// <summary>Shows the frame; with --bench its time and allocations count as drawing of that frame.</summary>
+    private static void Present(GameRun run, FrameDrawer drawer)
     {
         if (run.Frames is null)
         {
-            GameWindow.ReadInput();
+            drawer.Present(paused: false);
             return;
         }
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        GameWindow.ReadInput();
+        drawer.Present(paused: false);
         run.Frames.AddToLastDraw(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds,
             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }

@@ -11,10 +11,6 @@ namespace Cellblock.Desktop.Window;
 /// Draws each frame (3D scene, world-space canvases, then the screen UI letterboxed) and shows
 /// it in the window. Frames are drawn straight into the window, unless they must be kept for
 /// --screenshot: then into a window-sized render texture that is shown and read back.
-/// A drawn frame is handed to the rasterizer at once but shown only as the next one is drawn:
-/// the software rasterizer's threads then work on it while the main thread reads input and
-/// runs the next update, instead of standing idle through them. The run's first frame is
-/// shown at once.
 /// </summary>
 internal sealed unsafe class FrameDrawer : IDisposable
 {
@@ -25,17 +21,15 @@ internal sealed unsafe class FrameDrawer : IDisposable
     private readonly WorldCanvasPainter _worldCanvases;
     private readonly Func<Vector3, Vector2?> _project;
     private readonly bool _keepFrames;
-    private readonly Action _show;
     private RenderTexture2D _target;
     private World? _lastWorld;
     private (int Width, int Height) _lastSize;
-    private bool _pending;
+    private bool _windowFrameOpen;
     private Scene? _coveredScene;
     private int _coveredFrames;
 
-    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, FfmpegVideoPlayer video, string shaderFolder, bool keepFrames, Action show)
+    public FrameDrawer(WorldRenderer renderer, FontLibrary fonts, TextureCache textures, FfmpegVideoPlayer video, string shaderFolder, bool keepFrames)
     {
-        _show = show;
         _video = video;
         _renderer = renderer;
         _fonts = fonts;
@@ -47,9 +41,6 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
     /// <summary>True once a frame has been drawn.</summary>
     public bool HasFrame { get; private set; }
-
-    /// <summary>How many frames have gone to the window.</summary>
-    public long FramesShown { get; private set; }
 
     /// <summary>
     /// Before the first frame: the renderer's programs and the UI's drawing each used once in the
@@ -82,12 +73,11 @@ internal sealed unsafe class FrameDrawer : IDisposable
             log.Info($"Not warmed up, so compiled in a frame: {string.Join(", ", notWarmed)}.");
     }
 
-    /// <summary>Draws the world; called in the frame's draw phase, shown as the next frame is drawn (or by <see cref="ShowPending"/>).</summary>
+    /// <summary>Draws the world; called in the frame's draw phase, shown by <see cref="Present"/>.</summary>
     public void Draw(World world, int width, int height)
     {
         if (width <= 0 || height <= 0)
             return;
-        ShowPending();
         _lastWorld = world;
         _lastSize = (width, height);
         if (_keepFrames)
@@ -101,21 +91,10 @@ internal sealed unsafe class FrameDrawer : IDisposable
         {
             // Straight into the window: showing a copy costs a full-screen pass in software GL.
             Raylib.BeginDrawing();
+            _windowFrameOpen = true;
             DrawContents(world, width, height);
-            Rlgl.DrawRenderBatchActive();
         }
-        GlFlush.Now();
-        _pending = true;
         HasFrame = true;
-        if (FramesShown == 0)
-            ShowPending();
-    }
-
-    /// <summary>Shows the frame drawn last if it has not gone to the window yet.</summary>
-    public void ShowPending()
-    {
-        if (_pending)
-            Present(paused: false);
     }
 
     private void DrawContents(World world, int width, int height)
@@ -167,7 +146,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
         return ++_coveredFrames == 2;
     }
 
-    /// <summary>Shows the last frame in the window, dimmed with a notice while paused.</summary>
+    /// <summary>Shows the frame in the window, dimmed with a notice while paused.</summary>
     public void Present(bool paused)
     {
         if (!_keepFrames)
@@ -193,12 +172,12 @@ internal sealed unsafe class FrameDrawer : IDisposable
         }
         if (paused)
             DrawPausedNotice();
-        EndFrame();
+        Raylib.EndDrawing();
     }
 
     private void PresentDirect(bool paused)
     {
-        if (!_pending)
+        if (!_windowFrameOpen)
         {
             // Held by a lost focus: the world stands still, so drawing it again shows the same frame.
             Raylib.BeginDrawing();
@@ -209,15 +188,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
         }
         if (paused)
             DrawPausedNotice();
-        EndFrame();
-    }
-
-    private void EndFrame()
-    {
-        Rlgl.DrawRenderBatchActive();
-        _show();
-        _pending = false;
-        FramesShown++;
+        Raylib.EndDrawing();
+        _windowFrameOpen = false;
     }
 
     /// <summary>Writes the last drawn frame as a PNG file.</summary>

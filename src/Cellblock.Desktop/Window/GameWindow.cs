@@ -19,7 +19,6 @@ internal sealed class GameWindow : IDisposable
 
     private readonly Log _log;
     private readonly bool _unpaced;
-    private readonly FrameCap _cap = new();
     private bool _vsync = true;
     private int _frameCap;
 
@@ -39,8 +38,8 @@ internal sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(unpaced ? 0 : FrameCapWithVSync);
         var window = new GameWindow(log, unpaced);
-        window._cap.Rate = unpaced ? 0 : FrameCapWithVSync;
         if (fullscreen)
             window.ToggleFullscreen();
         var at = Raylib.GetWindowPosition();
@@ -104,23 +103,9 @@ internal sealed class GameWindow : IDisposable
         }
         _vsync = vsync;
         _frameCap = frameCap;
-        _cap.Rate = frameCap > 0 ? frameCap : vsync ? FrameCapWithVSync : FrameCapWithoutVSync;
+        Raylib.SetTargetFPS(frameCap > 0 ? frameCap : vsync ? FrameCapWithVSync : FrameCapWithoutVSync);
         _log.Info($"VSync {(vsync ? "on" : "off")}, frame cap {(frameCap > 0 ? frameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}.");
     }
-
-    /// <summary>
-    /// Shows the drawn frame, then holds the frame rate under the cap. Input is read apart
-    /// (<see cref="ReadInput"/>), so the next frame's update can run while this one is still
-    /// being rasterized.
-    /// </summary>
-    public void Show()
-    {
-        Raylib.SwapScreenBuffer();
-        _cap.Wait();
-    }
-
-    /// <summary>Takes in the window's events and the devices' state, once a frame.</summary>
-    public static void ReadInput() => Raylib.PollInputEvents();
 
     public void Dispose() => Raylib.CloseWindow();
 }
