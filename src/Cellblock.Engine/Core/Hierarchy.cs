@@ -37,9 +37,10 @@ internal sealed class Hierarchy
         _world.Lifecycle.OnAttached(root);
     }
 
-    private static void MarkAttached(SceneObject obj)
+    private void MarkAttached(SceneObject obj)
     {
         obj.IsAttached = true;
+        _world.Tags.Add(obj);
         foreach (var child in obj.Transform.Children)
             MarkAttached(child.SceneObject);
     }

@@ -283,6 +283,7 @@ internal sealed class Lifecycle
                 Finish(c);
             _snapshots.Return(components);
             o.IsDestroyed = true;
+            _world.Tags.Remove(o);
         }
         _snapshots.Return(tree);
         _world.Hierarchy.Unlink(obj);

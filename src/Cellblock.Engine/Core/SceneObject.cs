@@ -8,7 +8,7 @@ namespace Cellblock.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
-    private string _tag = "Untagged";
+    private string _tag = TagIndex.Untagged;
 
     internal SceneObject(World world, string name)
     {
@@ -23,7 +23,18 @@ public sealed class SceneObject
     public string Tag
     {
         get => _tag;
-        set => _tag = value ?? "Untagged";
+        set
+        {
+            var tag = value ?? TagIndex.Untagged;
+            if (tag == _tag)
+                return;
+            if (IsAttached && !IsDestroyed)
+            {
+                World.Tags.Remove(this, _tag);
+                World.Tags.Add(this, tag);
+            }
+            _tag = tag;
+        }
     }
 
     /// <summary>Marks geometry that never moves, so the renderer may merge and upload it once.</summary>

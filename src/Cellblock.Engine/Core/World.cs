@@ -66,6 +66,7 @@ public sealed class World : IDisposable
     public Tweens Tweens { get; }
 
     internal Hierarchy Hierarchy { get; }
+    internal TagIndex Tags { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
     internal DelayedCallQueue DelayedCalls { get; }
@@ -137,8 +138,30 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The first active object with <paramref name="tag"/>, depth first through the roots.</summary>
-    public SceneObject? FindWithTag(string tag) =>
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (tag == TagIndex.Untagged)
+            return FirstWithTag(tag);
+        SceneObject? only = null;
+        var tagged = Tags.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            var o = tagged[i];
+            if (!o.ActiveInHierarchy || o.IsDestroyed || !InWorld(o))
+                continue;
+            // Which of several comes first is the walk's to say.
+            if (only is not null)
+                return FirstWithTag(tag);
+            only = o;
+        }
+        return only;
+    }
+
+    private SceneObject? FirstWithTag(string tag) =>
         Hierarchy.First(tag, static (o, t) => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == t);
+
+    /// <summary>Whether the walk from the roots reaches <paramref name="o"/> (not so under a detached parent).</summary>
+    private bool InWorld(SceneObject o) => o.Scene is { } scene && (scene == Hierarchy.Active || scene == Hierarchy.Kept);
 
     public List<SceneObject> FindAllWithTag(string tag) =>
         Hierarchy.All().Where(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag).ToList();

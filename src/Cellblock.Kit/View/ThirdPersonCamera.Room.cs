@@ -77,8 +77,19 @@ public sealed partial class ThirdPersonCamera
     /// <summary>How far the view may go from the pivot along <paramref name="back"/> before a wall; characters do not count (they are faded instead).</summary>
     private float Room(Vector3 back, SceneObject followed)
     {
-        return WallDistance(_pivot, collisionRadius, back, distance, followed) is { } wall ? MathF.Max(0f, wall) : distance;
+        // Settled, the distance is asked along the pitch just found to have room: the same sweep.
+        var key = new SweepKey(Time.FrameCount, followed, default, _pivot, back, distance);
+        if (_lastRoom.Key == key)
+            return _lastRoom.Value;
+        float room = WallDistance(_pivot, collisionRadius, back, distance, followed) is { } wall ? MathF.Max(0f, wall) : distance;
+        _lastRoom = (key, room);
+        return room;
     }
+
+    /// <summary>What a sweep of this frame depends on beyond the walls, which stand still through the frame's view.</summary>
+    private readonly record struct SweepKey(long Frame, SceneObject? Followed, Vector3 Feet, Vector3 Pivot, Vector3 Back, float Along);
+
+    private (SweepKey Key, float Value) _lastRoom = (new SweepKey(-1, null, default, default, default, 0f), 0f);
 
     /// <summary>How far a sphere sweep gets before the first wall, or null when it meets none; characters do not count.</summary>
     private float? WallDistance(Vector3 from, float radius, Vector3 direction, float length, SceneObject followed)

@@ -59,11 +59,19 @@ public sealed partial class ThirdPersonCamera
 
     private bool SeesPlayer(Vector3 back, float along, SceneObject followed)
     {
-        var view = _pivot + back * along;
+        // Settled, the distance's first look repeats the last look of the pitch search.
         var feet = followed.Transform.Position;
-        return Clear(feet + new Vector3(0, upperBodyHeight, 0), upperBodyRadius, view, followed)
+        var key = new SweepKey(Time.FrameCount, followed, feet, _pivot, back, along);
+        if (_lastSight.Key == key)
+            return _lastSight.Value;
+        var view = _pivot + back * along;
+        bool seen = Clear(feet + new Vector3(0, upperBodyHeight, 0), upperBodyRadius, view, followed)
             && Clear(feet + new Vector3(0, middleHeight, 0), 0f, view, followed);
+        _lastSight = (key, seen);
+        return seen;
     }
+
+    private (SweepKey Key, bool Value) _lastSight = (new SweepKey(-1, null, default, default, default, 0f), false);
 
     /// <summary>Whether a sphere of <paramref name="radius"/> gets from the body to the view without a wall; characters do not count.</summary>
     private bool Clear(Vector3 from, float radius, Vector3 view, SceneObject followed)
