@@ -15,8 +15,13 @@ out vec4 finalColor;
 void main()
 {
     vec4 albedo = mix(texture(texture0, fragUv), vec4(1.0), fragPlain) * fragTint;
+#ifdef CLEAR_AIR
+    // No fog in the scene: what follows would leave the colour as it is, at a price per pixel.
+    finalColor = albedo;
+#else
     float visible = clamp(fragFog, 0.0, 1.0);
     // Without branches: the software rasterizer runs both sides of one anyway.
     vec3 color = mix(fogColor, albedo.rgb, max(visible, fogFadesAlpha));
     finalColor = vec4(color, albedo.a * mix(1.0, visible, fogFadesAlpha));
+#endif
 }

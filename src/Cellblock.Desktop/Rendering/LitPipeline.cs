@@ -7,7 +7,8 @@ namespace Cellblock.Desktop.Rendering;
 /// <summary>
 /// The lit shader in its three forms (vertices already in the world, one model matrix per
 /// draw, one per instance), with the frame's camera and lighting set once and the material
-/// set per draw.
+/// set per draw. World-space meshes (the static geometry and the figures, most of a frame's
+/// pixels) have a fourth form for scenes without fog, which skips the fog's work per pixel.
 /// </summary>
 internal sealed class LitPipeline : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class LitPipeline : IDisposable
     private readonly ShaderProgram _world;
     private readonly ShaderProgram _single;
     private readonly ShaderProgram _instanced;
+    private readonly ShaderProgram _worldInClearAir;
     private ShaderProgram? _active;
     private float _rim;
 
@@ -26,6 +28,7 @@ internal sealed class LitPipeline : IDisposable
             loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "WORLD_SPACE"));
             loaded.Add(ShaderProgram.Load(shaderFolder, "lit"));
             loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "INSTANCED"));
+            loaded.Add(ShaderProgram.Load(shaderFolder, "lit", "WORLD_SPACE", "CLEAR_AIR"));
         }
         catch
         {
@@ -34,12 +37,16 @@ internal sealed class LitPipeline : IDisposable
             throw;
         }
         _programs = loaded.ToArray();
-        (_world, _single, _instanced) = (_programs[0], _programs[1], _programs[2]);
+        (_world, _single, _instanced, _worldInClearAir) = (_programs[0], _programs[1], _programs[2], _programs[3]);
     }
+
+    /// <summary>Whether world-space meshes take the form without fog; <see cref="BeginFrame"/> sets it from the frame's lighting.</summary>
+    public bool ClearAir { get; set; }
 
     public void BeginFrame(in ViewProjection view, in SceneLighting lighting, RenderQuality quality)
     {
         _rim = quality.RimLight ? 0.35f : 0f;
+        ClearAir = !lighting.Fog;
         foreach (var program in _programs)
             SetFrame(program, view, lighting, quality);
         End();
@@ -67,8 +74,9 @@ internal sealed class LitPipeline : IDisposable
     /// </summary>
     public void BindWorld(in MaterialLook look, bool fadeAlphaInFog = false, bool rim = false)
     {
-        Bind(_world, look, fadeAlphaInFog);
-        _world.Set("rim", rim ? _rim : 0f);
+        var program = ClearAir ? _worldInClearAir : _world;
+        Bind(program, look, fadeAlphaInFog);
+        program.Set("rim", rim ? _rim : 0f);
     }
 
     /// <summary>For one mesh placed by <paramref name="model"/>.</summary>

@@ -64,6 +64,17 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         Rlgl.EnableDepthMask();
         DrawFadedFigure(pipeline, textured with { Color = new Vector4(1, 1, 1, 0.5f) });
         pipeline.End();
+        // Without fog, world-space meshes have a form of their own: the same draws in clear air.
+        pipeline.ClearAir = true;
+        RenderState.RestoreSceneBlending();
+        DrawWorldForm(pipeline, plain);
+        DrawWorldForm(pipeline, textured);
+        RenderState.BeginBlending();
+        Rlgl.DisableDepthMask();
+        DrawWorldForm(pipeline, plain with { Color = new Vector4(1, 1, 1, 0.5f) }, fadeAlphaInFog: true);
+        Rlgl.EnableDepthMask();
+        DrawFadedFigure(pipeline, textured with { Color = new Vector4(1, 1, 1, 0.5f) });
+        pipeline.End();
         RenderState.RestoreSceneBlending();
         Rlgl.EnableBackfaceCulling();
 
@@ -84,6 +95,13 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         pipeline.BindInstanced(look, fadeAlphaInFog);
         _triangle.DrawInstanced(_instances, _instances.Length);
         Draws += 3;
+    }
+
+    private void DrawWorldForm(LitPipeline pipeline, in MaterialLook look, bool fadeAlphaInFog = false)
+    {
+        pipeline.BindWorld(look, fadeAlphaInFog, rim: true);
+        _triangle.Draw();
+        Draws++;
     }
 
     /// <summary>A see-through figure, drawn as the game draws one.</summary>
