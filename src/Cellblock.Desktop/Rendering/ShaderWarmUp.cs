@@ -53,28 +53,10 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         Rlgl.DisableBackfaceCulling();
         var plain = new MaterialLook(Vector4.One, textures.White.Id, true, 0, false, 1);
         var textured = plain with { TextureId = texture.Id };
-        // Opaque, textured or not: static geometry, moving objects and the figures.
-        RenderState.RestoreSceneBlending();
-        DrawEachForm(pipeline, plain, fadeAlphaInFog: false);
-        DrawEachForm(pipeline, textured, fadeAlphaInFog: false);
-        // Blended without depth writes: blob shadows and transparent objects (the game's have no textures).
-        RenderState.BeginBlending();
-        Rlgl.DisableDepthMask();
-        DrawEachForm(pipeline, plain with { Color = new Vector4(1, 1, 1, 0.5f) }, fadeAlphaInFog: true);
-        Rlgl.EnableDepthMask();
-        DrawFadedFigure(pipeline, textured with { Color = new Vector4(1, 1, 1, 0.5f) });
-        pipeline.End();
+        DrawFrameStates(pipeline, plain, textured, everyForm: true);
         // Without fog, world-space meshes have a form of their own: the same draws in clear air.
         pipeline.ClearAir = true;
-        RenderState.RestoreSceneBlending();
-        DrawWorldForm(pipeline, plain);
-        DrawWorldForm(pipeline, textured);
-        RenderState.BeginBlending();
-        Rlgl.DisableDepthMask();
-        DrawWorldForm(pipeline, plain with { Color = new Vector4(1, 1, 1, 0.5f) }, fadeAlphaInFog: true);
-        Rlgl.EnableDepthMask();
-        DrawFadedFigure(pipeline, textured with { Color = new Vector4(1, 1, 1, 0.5f) });
-        pipeline.End();
+        DrawFrameStates(pipeline, plain, textured, everyForm: false);
         RenderState.RestoreSceneBlending();
         Rlgl.EnableBackfaceCulling();
 
@@ -86,22 +68,37 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
             Draws += sky.Draw(SkyOf(Engine.Color.White, panorama), view, lighting, quality, textures);
     }
 
-    private void DrawEachForm(LitPipeline pipeline, in MaterialLook look, bool fadeAlphaInFog)
+    /// <summary>
+    /// Each state a frame draws lit meshes in: opaque, textured or not (static geometry, moving
+    /// objects and the figures); blended without depth writes (blob shadows and transparent
+    /// objects, the game's have no textures); and a see-through figure. Every form of the lit
+    /// shader, or only the world-space one.
+    /// </summary>
+    private void DrawFrameStates(LitPipeline pipeline, in MaterialLook plain, in MaterialLook textured, bool everyForm)
     {
-        pipeline.BindWorld(look, fadeAlphaInFog, rim: true);
-        _triangle.Draw();
-        pipeline.BindSingle(look, Matrix4x4.Identity, fadeAlphaInFog);
-        _triangle.Draw();
-        pipeline.BindInstanced(look, fadeAlphaInFog);
-        _triangle.DrawInstanced(_instances, _instances.Length);
-        Draws += 3;
+        RenderState.RestoreSceneBlending();
+        DrawForms(pipeline, plain, fadeAlphaInFog: false, everyForm);
+        DrawForms(pipeline, textured, fadeAlphaInFog: false, everyForm);
+        RenderState.BeginBlending();
+        Rlgl.DisableDepthMask();
+        DrawForms(pipeline, plain with { Color = new Vector4(1, 1, 1, 0.5f) }, fadeAlphaInFog: true, everyForm);
+        Rlgl.EnableDepthMask();
+        DrawFadedFigure(pipeline, textured with { Color = new Vector4(1, 1, 1, 0.5f) });
+        pipeline.End();
     }
 
-    private void DrawWorldForm(LitPipeline pipeline, in MaterialLook look, bool fadeAlphaInFog = false)
+    private void DrawForms(LitPipeline pipeline, in MaterialLook look, bool fadeAlphaInFog, bool everyForm)
     {
         pipeline.BindWorld(look, fadeAlphaInFog, rim: true);
         _triangle.Draw();
         Draws++;
+        if (!everyForm)
+            return;
+        pipeline.BindSingle(look, Matrix4x4.Identity, fadeAlphaInFog);
+        _triangle.Draw();
+        pipeline.BindInstanced(look, fadeAlphaInFog);
+        _triangle.DrawInstanced(_instances, _instances.Length);
+        Draws += 2;
     }
 
     /// <summary>A see-through figure, drawn as the game draws one.</summary>
