@@ -87,9 +87,13 @@ public sealed partial class ThirdPersonCamera
     }
 
     /// <summary>What a sweep of this frame depends on beyond the walls, which stand still through the frame's view.</summary>
-    private readonly record struct SweepKey(long Frame, SceneObject? Followed, Vector3 Feet, Vector3 Pivot, Vector3 Back, float Along);
+    private readonly record struct SweepKey(long Frame, SceneObject? Followed, Vector3 Feet, Vector3 Pivot, Vector3 Back, float Along)
+    {
+        /// <summary>Matches no frame's sweep.</summary>
+        public static readonly SweepKey None = new(-1, null, default, default, default, 0f);
+    }
 
-    private (SweepKey Key, float Value) _lastRoom = (new SweepKey(-1, null, default, default, default, 0f), 0f);
+    private (SweepKey Key, float Value) _lastRoom = (SweepKey.None, 0f);
 
     /// <summary>How far a sphere sweep gets before the first wall, or null when it meets none; characters do not count.</summary>
     private float? WallDistance(Vector3 from, float radius, Vector3 direction, float length, SceneObject followed)

@@ -71,7 +71,7 @@ public sealed partial class ThirdPersonCamera
         return seen;
     }
 
-    private (SweepKey Key, bool Value) _lastSight = (new SweepKey(-1, null, default, default, default, 0f), false);
+    private (SweepKey Key, bool Value) _lastSight = (SweepKey.None, false);
 
     /// <summary>Whether a sphere of <paramref name="radius"/> gets from the body to the view without a wall; characters do not count.</summary>
     private bool Clear(Vector3 from, float radius, Vector3 view, SceneObject followed)

@@ -96,8 +96,6 @@ internal readonly struct Face
     /// <summary>Twice the area of a triangle on screen, positive when it is drawn.</summary>
     public static double Area(Vector3 a, Vector3 b, Vector3 c) => Edge(a, b, c.X, c.Y);
 
-
-
     private static double Edge(Vector3 from, Vector3 to, double x, double y) =>
         ((double)to.X - from.X) * (y - from.Y) - ((double)to.Y - from.Y) * (x - from.X);
 

@@ -25,13 +25,6 @@ public sealed class SkyBands
     /// <summary>Whether the one band is the whole target (no scissor needed).</summary>
     public bool Whole(int width, int height) => Count == 1 && _bands[0] == new PixelRect(0, 0, width, height);
 
-    /// <summary>Sets the bands to the whole target, for a view without a grid.</summary>
-    public void All(int width, int height)
-    {
-        _bands[0] = new PixelRect(0, 0, width, height);
-        Count = 1;
-    }
-
     /// <summary>Works the bands out from <paramref name="grid"/>.</summary>
     public void From(OcclusionGrid grid)
     {
