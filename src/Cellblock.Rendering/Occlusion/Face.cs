@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Cellblock.Rendering;
 
 /// <summary>
-/// A triangle (given with P3 = P2), or a quad made of the triangles (P0, P1, P3) and (P1, P2, P3), in target pixels
-/// (y down) with the depth of each corner. The rasterizer draws it when it winds clockwise on
+/// A convex outline in target pixels (y down) with the depth of each corner: a triangle, a quad
+/// made of the triangles (P0, P1, P3) and (P1, P2, P3), or a flat polygon (what the view leaves
+/// of a face that reaches behind the eye). The rasterizer draws it when it winds clockwise on
 /// screen, which is a positive area with y down.
 /// </summary>
 internal readonly struct Face
@@ -19,65 +21,121 @@ internal readonly struct Face
     /// <summary>The area (pixels, doubled) under which a triangle counts as seen edge on.</summary>
     public const double SmallestArea = 1e-6;
 
-    private readonly Vector3 _p0, _p1, _p2, _p3;
+    /// <summary>The most corners a face can have: a quad cut by the near, the far and four side planes.</summary>
+    public const int MostCorners = 10;
+
+    [InlineArray(MostCorners)]
+    private struct Corners
+    {
+        private Vector3 _first;
+    }
+
+    [InlineArray(MostCorners)]
+    private struct Slopes
+    {
+        private double _first;
+    }
+
+    private readonly Corners _corners;
+
+    /// <summary>Per edge from corner k to the next, how far x moves for each pixel down (0 for a level edge).</summary>
+    private readonly Slopes _slopes;
+
+    private readonly int _count;
     private readonly DepthPlane _first, _second;
 
-    /// <summary>Per edge, how far x moves for each pixel down (0 for a level edge).</summary>
-    private readonly double _s01, _s12, _s23, _s30, _s20;
-
-    public Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    private Face(ReadOnlySpan<Vector3> corners, DepthPlane first, DepthPlane second)
     {
-        (_p0, _p1, _p2, _p3) = (p0, p1, p2, p3);
-        _first = new DepthPlane(p0, p1, p3);
-        _second = new DepthPlane(p1, p2, p3);
-        (_s01, _s12, _s23, _s30, _s20) = (Slope(p0, p1), Slope(p1, p2), Slope(p2, p3), Slope(p3, p0), Slope(p2, p0));
+        _count = corners.Length;
+        (MinX, MaxX, MinY, MaxY) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        for (int k = 0; k < _count; k++)
+        {
+            var p = corners[k];
+            _corners[k] = p;
+            _slopes[k] = Slope(p, corners[(k + 1) % _count]);
+            (MinX, MaxX, MinY, MaxY) = (MathF.Min(MinX, p.X), MathF.Max(MaxX, p.X), MathF.Min(MinY, p.Y), MathF.Max(MaxY, p.Y));
+        }
+        (_first, _second) = (first, second);
+    }
+
+    public static Face Triangle(Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        var plane = new DepthPlane(p0, p1, p2);
+        return new Face([p0, p1, p2], plane, plane);
+    }
+
+    /// <summary>A quad whose two triangles may lie in two planes; each counts where it is the farther.</summary>
+    public static Face Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
+        new([p0, p1, p2, p3], new DepthPlane(p0, p1, p3), new DepthPlane(p1, p2, p3));
+
+    /// <summary>A flat convex polygon of three to <see cref="MostCorners"/> corners, its depth taken from its widest triangle.</summary>
+    public static Face Flat(ReadOnlySpan<Vector3> corners)
+    {
+        var (a, b, c) = (0, 1, 2);
+        double widest = 0;
+        for (int j = 1; j < corners.Length; j++)
+        {
+            for (int k = j + 1; k < corners.Length; k++)
+            {
+                double area = Math.Abs(Area(corners[0], corners[j], corners[k]));
+                if (area > widest)
+                    (widest, b, c) = (area, j, k);
+            }
+        }
+        var plane = new DepthPlane(corners[a], corners[b], corners[c]);
+        return new Face(corners, plane, plane);
     }
 
     private static double Slope(Vector3 from, Vector3 to) => from.Y == to.Y ? 0 : ((double)to.X - from.X) / ((double)to.Y - from.Y);
 
     /// <summary>Whether the face is at least <paramref name="size"/> pixels wide and high, as it must be to hold a cell.</summary>
-    public bool Spans(int corners, float size) => MaxX(corners) - MinX(corners) >= size && MaxY(corners) - MinY(corners) >= size;
+    public bool Spans(float size) => MaxX - MinX >= size && MaxY - MinY >= size;
 
-    /// <summary>Whether both triangles are drawn and the quad is convex, so that it holds every point its corners bound.</summary>
-    public bool IsDrawnConvexQuad() =>
-        Area(_p0, _p1, _p3) > SmallestArea && Area(_p1, _p2, _p3) > SmallestArea
-        && Area(_p0, _p1, _p2) > SmallestArea && Area(_p2, _p3, _p0) > SmallestArea;
+    /// <summary>Whether both triangles of the quad are drawn and it is convex, so that it holds every point its corners bound.</summary>
+    public static bool IsDrawnConvexQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
+        Area(p0, p1, p3) > SmallestArea && Area(p1, p2, p3) > SmallestArea
+        && Area(p0, p1, p2) > SmallestArea && Area(p2, p3, p0) > SmallestArea;
 
-    public float MinX(int corners) => MathF.Min(MathF.Min(_p0.X, _p1.X), corners == 4 ? MathF.Min(_p2.X, _p3.X) : _p2.X);
-    public float MaxX(int corners) => MathF.Max(MathF.Max(_p0.X, _p1.X), corners == 4 ? MathF.Max(_p2.X, _p3.X) : _p2.X);
-    public float MinY(int corners) => MathF.Min(MathF.Min(_p0.Y, _p1.Y), corners == 4 ? MathF.Min(_p2.Y, _p3.Y) : _p2.Y);
-    public float MaxY(int corners) => MathF.Max(MathF.Max(_p0.Y, _p1.Y), corners == 4 ? MathF.Max(_p2.Y, _p3.Y) : _p2.Y);
+    /// <summary>Whether every corner of <paramref name="corners"/> turns clockwise on screen, so the polygon is convex and drawn.</summary>
+    public static bool IsDrawnConvex(ReadOnlySpan<Vector3> corners)
+    {
+        int n = corners.Length;
+        if (n < 3)
+            return false;
+        for (int k = 0; k < n; k++)
+        {
+            if (!(Area(corners[k], corners[(k + 1) % n], corners[(k + 2) % n]) > SmallestArea))
+                return false;
+        }
+        return true;
+    }
+
+    public float MinX { get; }
+    public float MaxX { get; }
+    public float MinY { get; }
+    public float MaxY { get; }
 
     /// <summary>
     /// Where the face spans along the row at height <paramref name="y"/>, which must lie within
     /// its height; false if the row only touches a corner.
     /// </summary>
-    public bool Span(double y, int corners, out double left, out double right)
+    public bool Span(double y, out double left, out double right)
     {
         (left, right) = (double.MaxValue, double.MinValue);
-        Cross(_p0, _p1, _s01, y, ref left, ref right);
-        Cross(_p1, _p2, _s12, y, ref left, ref right);
-        if (corners == 3)
-        {
-            Cross(_p2, _p0, _s20, y, ref left, ref right);
-        }
-        else
-        {
-            Cross(_p2, _p3, _s23, y, ref left, ref right);
-            Cross(_p3, _p0, _s30, y, ref left, ref right);
-        }
+        for (int k = 0; k < _count; k++)
+            Cross(_corners[k], _corners[(k + 1) % _count], _slopes[k], y, ref left, ref right);
         return left <= right;
     }
 
     /// <summary>
-    /// The farthest depth of each of the face's planes (for a triangle, both its one) over the
-    /// cell from <paramref name="x0"/>, <paramref name="y0"/> to <paramref name="x0"/> + <paramref name="size"/>,
+    /// The farthest depth of each of the face's planes (for a triangle or a flat polygon, both its
+    /// one) over the cell from <paramref name="x0"/>, <paramref name="y0"/> to <paramref name="x0"/> + <paramref name="size"/>,
     /// <paramref name="y1"/>, and how much each grows from one cell to the next along the row.
     /// </summary>
-    public void Farthest(double x0, double y0, double y1, double size, int corners, out float first, out float firstStep, out float second, out float secondStep)
+    public void Farthest(double x0, double y0, double y1, double size, out float first, out float firstStep, out float second, out float secondStep)
     {
         (first, firstStep) = _first.Max(x0, y0, y1, size);
-        (second, secondStep) = corners == 3 ? (first, firstStep) : _second.Max(x0, y0, y1, size);
+        (second, secondStep) = _second.Max(x0, y0, y1, size);
     }
 
     private static void Cross(Vector3 from, Vector3 to, double slope, double y, ref double left, ref double right)

@@ -25,6 +25,7 @@ public sealed class OcclusionGrid
 
     private float[] _depth = [];
     private Vector3[] _projected = new Vector3[64];
+    private Vector4[] _clip = new Vector4[64];
     private readonly ReusedArray<Candidate> _candidates = new(64, "occluders");
 
     // What the last AddPieces found out about each piece in view: not looked at, its box on
@@ -57,16 +58,42 @@ public sealed class OcclusionGrid
     }
 
     /// <summary>Whether some occluder covers the cell completely.</summary>
-    public bool IsCovered(int column, int row) => !float.IsPositiveInfinity(_depth[row * Columns + column]);
+    public bool IsCovered(int column, int row) => !float.IsPositiveInfinity(Depth(column, row));
+
+    /// <summary>The farthest depth the nearest occluder covering the cell has within it; infinity where none does.</summary>
+    public float Depth(int column, int row) => _depth[row * Columns + column];
 
     /// <summary>
     /// Marks the cells that the triangles <paramref name="indices"/> into <paramref name="vertices"/>
     /// cover, those of them the rasterizer draws (our winding, seen from their outer side), for an
     /// opaque mesh within the box <paramref name="min"/>..<paramref name="max"/>. Returns whether
-    /// it could: a mesh reaching past the near or far plane, or too small to cover a cell, is left out.
+    /// it could: a mesh reaching past the far plane, or too small to cover a cell, is left out; of
+    /// one reaching behind the eye, what lies in view counts.
     /// </summary>
     public bool AddOccluder(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Vector3 min, Vector3 max) =>
-        ScreenBox.TryProject(_viewProjection, Width, Height, min, max, out var box) && AddOccluder(vertices, indices, box);
+        ScreenBox.TryProject(_viewProjection, Width, Height, min, max, out var box)
+            ? AddOccluder(vertices, indices, box)
+            : AddReachingBehind(vertices, indices, min, max);
+
+    /// <summary>
+    /// A wall beside the eye reaches behind it, so its box has no picture; the part of it in view
+    /// still hides what lies behind that. Returns false for a box wholly behind the eye or reaching past the far plane.
+    /// </summary>
+    private bool AddReachingBehind(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Vector3 min, Vector3 max)
+    {
+        bool inFront = false;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var at = new Vector3((corner & 1) != 0 ? max.X : min.X, (corner & 2) != 0 ? max.Y : min.Y, (corner & 4) != 0 ? max.Z : min.Z);
+            var clip = Vector4.Transform(new Vector4(at, 1), _viewProjection);
+            if (clip.Z > clip.W)
+                return false;
+            inFront |= clip.Z + clip.W > 0;
+        }
+        if (inFront)
+            AddTriangles(vertices, indices);
+        return inFront;
+    }
 
     private bool AddOccluder(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in ScreenBox box)
     {
@@ -113,6 +140,8 @@ public sealed class OcclusionGrid
             if (!ScreenBox.TryProject(_viewProjection, Width, Height, item.Min, item.Max, out _boxes[b][i]))
             {
                 _states[b][i] = Unhidable;
+                if (AddReachingBehind(batch.Mesh.Vertices, batch.Mesh.Indices.Slice(item.FirstIndex, item.IndexCount), item.Min, item.Max))
+                    added++;
                 continue;
             }
             if (Hides(_boxes[b][i]))
@@ -201,12 +230,13 @@ public sealed class OcclusionGrid
         return true;
     }
 
-    private Vector3 Project(Vector3 world)
+    private Vector3 Project(Vector4 clip)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1), _viewProjection);
         float inverse = 1f / clip.W;
         return new Vector3((clip.X * inverse * 0.5f + 0.5f) * Width, (0.5f - clip.Y * inverse * 0.5f) * Height, clip.Z * inverse);
     }
+
+    private static bool InView(Vector4 clip) => clip.W > 0 && clip.Z >= -clip.W && clip.Z <= clip.W;
 
     /// <summary>
     /// Marks the cells the triangles cover. Two triangles in a row that share an edge and make a
@@ -220,40 +250,143 @@ public sealed class OcclusionGrid
         foreach (ushort index in indices)
             (lowest, highest) = (Math.Min(lowest, index), Math.Max(highest, index));
         if (highest - lowest + 1 > _projected.Length)
+        {
             _projected = new Vector3[Math.Max(highest - lowest + 1, 2 * _projected.Length)];
+            _clip = new Vector4[_projected.Length];
+        }
         for (int v = lowest; v <= highest; v++)
-            _projected[v - lowest] = Project(vertices[v].Position);
+        {
+            var clip = Vector4.Transform(new Vector4(vertices[v].Position, 1), _viewProjection);
+            _clip[v - lowest] = clip;
+            _projected[v - lowest] = Project(clip);
+        }
         var p = _projected;
         float smallest = MathF.Min(Width - (Columns - 1) * CellSize, Height - (Rows - 1) * CellSize) - 2 * (float)Face.Slack;
         int i = 0;
         while (i + 2 < indices.Length)
         {
-            Vector3 a = p[indices[i] - lowest], b = p[indices[i + 1] - lowest], c = p[indices[i + 2] - lowest];
+            int ia = indices[i] - lowest, ib = indices[i + 1] - lowest, ic = indices[i + 2] - lowest;
+            int off = -1, other = -1;
+            bool quad = i + 5 < indices.Length && Opposite(indices.Slice(i, 6), out off, out other);
+            int id = quad ? indices[i + 3 + other] - lowest : -1;
+            // Round the first triangle from its vertex off the shared edge, with the other's far vertex within that edge.
+            var (q0, q1, q2, q3) = !quad ? (ia, ib, ic, ic) : off switch { 0 => (ia, ib, id, ic), 1 => (ib, ic, id, ia), _ => (ic, ia, id, ib) };
+            if (!InView(_clip[ia]) || !InView(_clip[ib]) || !InView(_clip[ic]) || (quad && !InView(_clip[id])))
+            {
+                bool wholeQuad = quad && IsFlat(vertices, lowest, q0, q1, q2, q3);
+                CoverInView(wholeQuad ? [_clip[q0], _clip[q1], _clip[q2], _clip[q3]] : [_clip[ia], _clip[ib], _clip[ic]], smallest);
+                i += wholeQuad ? 6 : 3;
+                continue;
+            }
+            Vector3 a = p[ia], b = p[ib], c = p[ic];
             // Culled faces, and those seen edge on, draw nothing.
             if (!(Face.Area(a, b, c) > Face.SmallestArea))
             {
                 i += 3;
                 continue;
             }
-            if (i + 5 < indices.Length && Opposite(indices.Slice(i, 6), out int off, out int other))
+            if (quad && Face.IsDrawnConvexQuad(p[q0], p[q1], p[q2], p[q3]))
             {
-                var d = p[indices[i + 3 + other] - lowest];
-                // Round the first triangle from its vertex off the shared edge, with the other's far vertex within that edge.
-                var face = off switch { 0 => new Face(a, b, d, c), 1 => new Face(b, c, d, a), _ => new Face(c, a, d, b) };
-                if (face.IsDrawnConvexQuad())
-                {
-                    if (face.Spans(4, smallest))
-                        Cover(face, 4);
-                    i += 6;
-                    continue;
-                }
+                var face = Face.Quad(p[q0], p[q1], p[q2], p[q3]);
+                if (face.Spans(smallest))
+                    Cover(face);
+                i += 6;
+                continue;
             }
-            var single = new Face(a, b, c, c);
-            if (single.Spans(3, smallest))
-                Cover(single, 3);
+            var single = Face.Triangle(a, b, c);
+            if (single.Spans(smallest))
+                Cover(single);
             i += 3;
         }
     }
+
+    /// <summary>Whether the quad's corners lie in one plane, as a box's face does, so that what is left of it in view is one flat polygon.</summary>
+    private static bool IsFlat(ReadOnlySpan<Vertex> vertices, int lowest, int q0, int q1, int q2, int q3)
+    {
+        Vector3 p0 = vertices[q0 + lowest].Position, p1 = vertices[q1 + lowest].Position, p3 = vertices[q3 + lowest].Position;
+        var normal = Vector3.Cross(p1 - p0, p3 - p0);
+        float length = normal.Length();
+        return length > 0 && MathF.Abs(Vector3.Dot(normal / length, vertices[q2 + lowest].Position - p0)) <= FlatTolerance * (Vector3.Distance(p0, p1) + Vector3.Distance(p0, p3));
+    }
+
+    /// <summary>How far off its plane, as a share of its sides, a quad's fourth corner may lie and the quad still count as flat.</summary>
+    private const float FlatTolerance = 1e-5f;
+
+    /// <summary>How far beyond the view's sides (in widths of the view, from its centre) a face reaching behind the eye is kept.</summary>
+    private const float GuardBand = 4;
+
+    /// <summary>
+    /// Marks the cells covered by what the near plane leaves in view of a convex, flat outline in
+    /// clip space that reaches behind the eye, as the rasterizer draws it. Past the far plane, and
+    /// where the rounding leaves it no longer convex, it marks nothing.
+    /// </summary>
+    private void CoverInView(ReadOnlySpan<Vector4> outline, float smallest)
+    {
+        Span<Vector4> clipped = stackalloc Vector4[2 * Face.MostCorners];
+        Span<Vector4> scratch = stackalloc Vector4[2 * Face.MostCorners];
+        outline.CopyTo(clipped);
+        int count = outline.Length;
+        foreach (var corner in outline)
+        {
+            if (corner.Z > corner.W)
+                return;
+        }
+        // The near plane, then the guard band's four sides, which keep the cut corners' pixels within reach of a float.
+        for (int plane = 0; plane < 5 && count > 0; plane++)
+        {
+            count = Cut(plane, clipped[..count], scratch);
+            if (count > Face.MostCorners)
+                return;
+            scratch[..count].CopyTo(clipped);
+        }
+        Span<Vector3> corners = stackalloc Vector3[Face.MostCorners];
+        int kept = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var projected = Project(clipped[k]);
+            // A corner the cut made next to one it kept adds nothing but a doubtful turn.
+            if (kept == 0 || Vector3.DistanceSquared(projected, corners[kept - 1]) > DuplicateSquared)
+                corners[kept++] = projected;
+        }
+        if (kept > 1 && Vector3.DistanceSquared(corners[kept - 1], corners[0]) <= DuplicateSquared)
+            kept--;
+        if (!Face.IsDrawnConvex(corners[..kept]))
+            return;
+        var face = Face.Flat(corners[..kept]);
+        if (face.Spans(smallest))
+            Cover(face);
+    }
+
+    private const float DuplicateSquared = 1e-6f;
+
+    /// <summary>Sutherland-Hodgman: the part of <paramref name="polygon"/> on the inner side of clip plane <paramref name="plane"/>.</summary>
+    private static int Cut(int plane, ReadOnlySpan<Vector4> polygon, Span<Vector4> output)
+    {
+        int count = 0;
+        for (int k = 0; k < polygon.Length; k++)
+        {
+            // Rounding can make a sliver wind back and forth across the plane: no longer convex, it is given up.
+            if (count + 2 > output.Length)
+                return int.MaxValue;
+            Vector4 from = polygon[k], to = polygon[(k + 1) % polygon.Length];
+            float inFrom = Inside(plane, from), inTo = Inside(plane, to);
+            if (inFrom >= 0)
+                output[count++] = from;
+            if ((inFrom >= 0) != (inTo >= 0))
+                output[count++] = Vector4.Lerp(from, to, inFrom / (inFrom - inTo));
+        }
+        return count;
+    }
+
+    /// <summary>How far inside clip plane <paramref name="plane"/> (the near one, then the guard band's left, right, bottom and top) a point lies.</summary>
+    private static float Inside(int plane, Vector4 clip) => plane switch
+    {
+        0 => clip.Z + clip.W,
+        1 => GuardBand * clip.W + clip.X,
+        2 => GuardBand * clip.W - clip.X,
+        3 => GuardBand * clip.W + clip.Y,
+        _ => GuardBand * clip.W - clip.Y,
+    };
 
     /// <summary>
     /// Whether the second triangle of <paramref name="six"/> shares an edge with the first; if so,
@@ -286,10 +419,10 @@ public sealed class OcclusionGrid
     /// Marks the cells wholly within a convex face: row by row, those between the face's inner
     /// bounds at the row's top and bottom (a convex outline holds a rectangle whose corners it holds).
     /// </summary>
-    private void Cover(in Face face, int corners)
+    private void Cover(in Face face)
     {
         double slack = Face.Slack;
-        double top = face.MinY(corners), bottom = face.MaxY(corners);
+        double top = face.MinY, bottom = face.MaxY;
         // The span at a row's bottom is the next row's at its top.
         bool above = false;
         double aboveLeft = 0, aboveRight = 0;
@@ -301,14 +434,14 @@ public sealed class OcclusionGrid
             bool upper = above;
             double left0 = aboveLeft, right0 = aboveRight;
             if (!upper)
-                upper = face.Span(Math.Max(y0, top), corners, out left0, out right0);
-            above = face.Span(Math.Min(y1, bottom), corners, out aboveLeft, out aboveRight);
+                upper = face.Span(Math.Max(y0, top), out left0, out right0);
+            above = face.Span(Math.Min(y1, bottom), out aboveLeft, out aboveRight);
             if (!upper || !above)
                 continue;
             (double left1, double right1) = (aboveLeft, aboveRight);
             double left = Math.Max(left0, left1) - slack, right = Math.Min(right0, right1) + slack;
             int first = Math.Max((int)Math.Ceiling(left / CellSize), 0);
-            face.Farthest(first * CellSize, y0, y1, CellSize, corners, out float near, out float nearStep, out float far, out float farStep);
+            face.Farthest(first * CellSize, y0, y1, CellSize, out float near, out float nearStep, out float far, out float farStep);
             int at = row * Columns;
             for (int column = first; column < Columns && Math.Min((column + 1) * CellSize, Width) <= right; column++)
             {
