@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Cellblock.Rendering;
 
@@ -7,9 +6,10 @@ namespace Cellblock.Rendering;
 /// A convex outline in target pixels (y down) with the depth of each corner: a triangle, a quad
 /// made of the triangles (P0, P1, P3) and (P1, P2, P3), or a flat polygon (what the view leaves
 /// of a face that reaches behind the eye). The rasterizer draws it when it winds clockwise on
-/// screen, which is a positive area with y down.
+/// screen, which is a positive area with y down. It reads its corners from the caller's span and
+/// keeps its edges' slopes in another, so that no face needs the heap or a generic helper the first frame would wait on the JIT for.
 /// </summary>
-internal readonly struct Face
+internal readonly ref struct Face
 {
     /// <summary>
     /// How far (pixels) past the face's outline a cell's corner may lie and still count as within: the
@@ -21,57 +21,47 @@ internal readonly struct Face
     /// <summary>The area (pixels, doubled) under which a triangle counts as seen edge on.</summary>
     public const double SmallestArea = 1e-6;
 
-    /// <summary>The most corners a face can have: a quad cut by the near, the far and four side planes.</summary>
-    public const int MostCorners = 10;
+    /// <summary>The most corners a face can have: a quad cut by the near plane and four side planes.</summary>
+    public const int MostCorners = 9;
 
-    [InlineArray(MostCorners)]
-    private struct Corners
-    {
-        private Vector3 _first;
-    }
-
-    [InlineArray(MostCorners)]
-    private struct Slopes
-    {
-        private double _first;
-    }
-
-    private readonly Corners _corners;
+    private readonly ReadOnlySpan<Vector3> _corners;
 
     /// <summary>Per edge from corner k to the next, how far x moves for each pixel down (0 for a level edge).</summary>
-    private readonly Slopes _slopes;
+    private readonly ReadOnlySpan<double> _slopes;
 
-    private readonly int _count;
     private readonly DepthPlane _first, _second;
 
-    private Face(ReadOnlySpan<Vector3> corners, DepthPlane first, DepthPlane second)
+    private Face(ReadOnlySpan<Vector3> corners, Span<double> slopes, DepthPlane first, DepthPlane second)
     {
-        _count = corners.Length;
+        _corners = corners;
         (MinX, MaxX, MinY, MaxY) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
-        for (int k = 0; k < _count; k++)
+        for (int k = 0; k < corners.Length; k++)
         {
             var p = corners[k];
-            _corners[k] = p;
-            _slopes[k] = Slope(p, corners[(k + 1) % _count]);
+            slopes[k] = Slope(p, corners[k + 1 < corners.Length ? k + 1 : 0]);
             (MinX, MaxX, MinY, MaxY) = (MathF.Min(MinX, p.X), MathF.Max(MaxX, p.X), MathF.Min(MinY, p.Y), MathF.Max(MaxY, p.Y));
         }
+        _slopes = slopes;
         (_first, _second) = (first, second);
     }
 
-    public static Face Triangle(Vector3 p0, Vector3 p1, Vector3 p2)
+    private static double Slope(Vector3 from, Vector3 to) => from.Y == to.Y ? 0 : ((double)to.X - from.X) / ((double)to.Y - from.Y);
+
+    /// <summary>The triangle of the three <paramref name="corners"/>; <paramref name="slopes"/> holds room for one number per corner.</summary>
+    public static Face Triangle(ReadOnlySpan<Vector3> corners, Span<double> slopes)
     {
-        var plane = new DepthPlane(p0, p1, p2);
-        return new Face([p0, p1, p2], plane, plane);
+        var plane = new DepthPlane(corners[0], corners[1], corners[2]);
+        return new Face(corners, slopes, plane, plane);
     }
 
-    /// <summary>A quad whose two triangles may lie in two planes; each counts where it is the farther.</summary>
-    public static Face Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
-        new([p0, p1, p2, p3], new DepthPlane(p0, p1, p3), new DepthPlane(p1, p2, p3));
+    /// <summary>A quad of four <paramref name="corners"/> whose two triangles may lie in two planes; each counts where it is the farther.</summary>
+    public static Face Quad(ReadOnlySpan<Vector3> corners, Span<double> slopes) =>
+        new(corners, slopes, new DepthPlane(corners[0], corners[1], corners[3]), new DepthPlane(corners[1], corners[2], corners[3]));
 
     /// <summary>A flat convex polygon of three to <see cref="MostCorners"/> corners, its depth taken from its widest triangle.</summary>
-    public static Face Flat(ReadOnlySpan<Vector3> corners)
+    public static Face Flat(ReadOnlySpan<Vector3> corners, Span<double> slopes)
     {
-        var (a, b, c) = (0, 1, 2);
+        var (b, c) = (1, 2);
         double widest = 0;
         for (int j = 1; j < corners.Length; j++)
         {
@@ -82,19 +72,17 @@ internal readonly struct Face
                     (widest, b, c) = (area, j, k);
             }
         }
-        var plane = new DepthPlane(corners[a], corners[b], corners[c]);
-        return new Face(corners, plane, plane);
+        var plane = new DepthPlane(corners[0], corners[b], corners[c]);
+        return new Face(corners, slopes, plane, plane);
     }
-
-    private static double Slope(Vector3 from, Vector3 to) => from.Y == to.Y ? 0 : ((double)to.X - from.X) / ((double)to.Y - from.Y);
 
     /// <summary>Whether the face is at least <paramref name="size"/> pixels wide and high, as it must be to hold a cell.</summary>
     public bool Spans(float size) => MaxX - MinX >= size && MaxY - MinY >= size;
 
     /// <summary>Whether both triangles of the quad are drawn and it is convex, so that it holds every point its corners bound.</summary>
-    public static bool IsDrawnConvexQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
-        Area(p0, p1, p3) > SmallestArea && Area(p1, p2, p3) > SmallestArea
-        && Area(p0, p1, p2) > SmallestArea && Area(p2, p3, p0) > SmallestArea;
+    public static bool IsDrawnConvexQuad(ReadOnlySpan<Vector3> p) =>
+        Area(p[0], p[1], p[3]) > SmallestArea && Area(p[1], p[2], p[3]) > SmallestArea
+        && Area(p[0], p[1], p[2]) > SmallestArea && Area(p[2], p[3], p[0]) > SmallestArea;
 
     /// <summary>Whether every corner of <paramref name="corners"/> turns clockwise on screen, so the polygon is convex and drawn.</summary>
     public static bool IsDrawnConvex(ReadOnlySpan<Vector3> corners)
@@ -122,8 +110,8 @@ internal readonly struct Face
     public bool Span(double y, out double left, out double right)
     {
         (left, right) = (double.MaxValue, double.MinValue);
-        for (int k = 0; k < _count; k++)
-            Cross(_corners[k], _corners[(k + 1) % _count], _slopes[k], y, ref left, ref right);
+        for (int k = 0; k < _corners.Length; k++)
+            Cross(_corners[k], _corners[k + 1 < _corners.Length ? k + 1 : 0], _slopes[k], y, ref left, ref right);
         return left <= right;
     }
 

@@ -262,6 +262,10 @@ public sealed class OcclusionGrid
         }
         var p = _projected;
         float smallest = MathF.Min(Width - (Columns - 1) * CellSize, Height - (Rows - 1) * CellSize) - 2 * (float)Face.Slack;
+        // Filled per face; allocated once, outside the loop.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector4> outline = stackalloc Vector4[4];
+        Span<double> slopes = stackalloc double[4];
         int i = 0;
         while (i + 2 < indices.Length)
         {
@@ -274,7 +278,8 @@ public sealed class OcclusionGrid
             if (!InView(_clip[ia]) || !InView(_clip[ib]) || !InView(_clip[ic]) || (quad && !InView(_clip[id])))
             {
                 bool wholeQuad = quad && IsFlat(vertices, lowest, q0, q1, q2, q3);
-                CoverInView(wholeQuad ? [_clip[q0], _clip[q1], _clip[q2], _clip[q3]] : [_clip[ia], _clip[ib], _clip[ic]], smallest);
+                (outline[0], outline[1], outline[2], outline[3]) = wholeQuad ? (_clip[q0], _clip[q1], _clip[q2], _clip[q3]) : (_clip[ia], _clip[ib], _clip[ic], default);
+                CoverInView(outline[..(wholeQuad ? 4 : 3)], smallest);
                 i += wholeQuad ? 6 : 3;
                 continue;
             }
@@ -285,15 +290,20 @@ public sealed class OcclusionGrid
                 i += 3;
                 continue;
             }
-            if (quad && Face.IsDrawnConvexQuad(p[q0], p[q1], p[q2], p[q3]))
+            if (quad)
             {
-                var face = Face.Quad(p[q0], p[q1], p[q2], p[q3]);
-                if (face.Spans(smallest))
-                    Cover(face);
-                i += 6;
-                continue;
+                (corners[0], corners[1], corners[2], corners[3]) = (p[q0], p[q1], p[q2], p[q3]);
+                if (Face.IsDrawnConvexQuad(corners))
+                {
+                    var face = Face.Quad(corners, slopes);
+                    if (face.Spans(smallest))
+                        Cover(face);
+                    i += 6;
+                    continue;
+                }
             }
-            var single = Face.Triangle(a, b, c);
+            (corners[0], corners[1], corners[2]) = (a, b, c);
+            var single = Face.Triangle(corners[..3], slopes);
             if (single.Spans(smallest))
                 Cover(single);
             i += 3;
@@ -352,7 +362,7 @@ public sealed class OcclusionGrid
             kept--;
         if (!Face.IsDrawnConvex(corners[..kept]))
             return;
-        var face = Face.Flat(corners[..kept]);
+        var face = Face.Flat(corners[..kept], stackalloc double[Face.MostCorners]);
         if (face.Spans(smallest))
             Cover(face);
     }
