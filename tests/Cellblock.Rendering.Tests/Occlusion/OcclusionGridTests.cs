@@ -1,32 +1,12 @@
 using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Rendering;
+using static Cellblock.Rendering.Tests.Occlusion.OcclusionScene;
 
 namespace Cellblock.Rendering.Tests.Occlusion;
 
 public sealed class OcclusionGridTests
 {
-    private const int Width = 1280, Height = 720;
-    private static readonly PrimitiveMeshes Library = new();
-    private static readonly Material Stone = new("stone");
-
-    private static StaticItem Placed(PrimitiveMesh mesh, Vector3 position, Vector3 scale, float yawDegrees = 0) =>
-        new(mesh, Stone, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position));
-
-    private static StaticItem Box(Vector3 position, Vector3 scale, float yawDegrees = 0) => Placed(PrimitiveMesh.Box, position, scale, yawDegrees);
-
-    /// <summary>A grid seen by a camera at <paramref name="eye"/> looking along +Z, with <paramref name="occluders"/> added.</summary>
-    private static OcclusionGrid Seen(Vector3 eye, params StaticItem[] occluders)
-    {
-        var view = ViewProjection.Create(eye, Quaternion.Identity, 60, 0.3f, 200, Width, Height);
-        var grid = new OcclusionGrid();
-        grid.Begin(view.Combined, Width, Height);
-        grid.AddPieces(StaticBatchBuilder.Build(occluders, Library.Get), new Frustum(view.Combined), eye);
-        return grid;
-    }
-
-    private static bool Hides(OcclusionGrid grid, Vector3 centre, Vector3 size) => grid.Hides(centre - size / 2, centre + size / 2);
-
     private static readonly Vector3 Eye = new(0, 1, 0);
     private static readonly StaticItem Wall = Box(new(0, 1, 6), new(4, 2, 0.2f));
 
@@ -110,14 +90,12 @@ public sealed class OcclusionGridTests
     [Fact]
     public void The_draw_order_leaves_out_the_pieces_the_grid_hides_and_keeps_the_rest()
     {
-        var batch = Assert.Single(StaticBatchBuilder.Build(
-        [
+        var batch = Assert.Single(Batches(
             Box(new(0, 1, 20), new(1, 1, 1)),   // 0: behind the wall
             Wall,                               // 1
             Box(new(6, 1, 12), new(1, 1, 1)),   // 2: beside it
-            Box(new(0, 1, 30), new(30, 8, 1)),  // 3: a far wall wider than it
-        ], Library.Get));
-        var view = ViewProjection.Create(Eye, Quaternion.Identity, 60, 0.3f, 200, Width, Height);
+            Box(new(0, 1, 30), new(30, 8, 1)))); // 3: a far wall wider than it
+        var view = ViewFrom(Eye);
         var frustum = new Frustum(view.Combined);
         var grid = new OcclusionGrid();
         grid.Begin(view.Combined, Width, Height);

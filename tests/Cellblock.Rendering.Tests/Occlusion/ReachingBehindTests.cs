@@ -1,34 +1,16 @@
 using System.Numerics;
 using Cellblock.Engine;
 using Cellblock.Rendering;
+using static Cellblock.Rendering.Tests.Occlusion.OcclusionScene;
 
 namespace Cellblock.Rendering.Tests.Occlusion;
 
 /// <summary>Walls beside and under the eye reach behind it: what is left of them in view still hides.</summary>
 public sealed class ReachingBehindTests
 {
-    private const int Width = 1280, Height = 720;
-    private const float Near = 0.3f, Far = 200;
-    private static readonly PrimitiveMeshes Library = new();
-    private static readonly Material Stone = new("stone");
     private static readonly Vector3 Eye = new(0, 1.5f, 0);
 
-    private static StaticItem Placed(PrimitiveMesh mesh, Vector3 position, Vector3 scale, float yawDegrees = 0, float pitchDegrees = 0) =>
-        new(mesh, Stone, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, pitchDegrees * MathF.PI / 180f, 0) * Matrix4x4.CreateTranslation(position));
-
-    private static ViewProjection View() => ViewProjection.Create(Eye, Quaternion.Identity, 60, Near, Far, Width, Height);
-
-    private static OcclusionGrid Seen(params StaticItem[] occluders)
-    {
-        var view = View();
-        var grid = new OcclusionGrid();
-        grid.Begin(view.Combined, Width, Height);
-        grid.AddPieces(StaticBatchBuilder.Build(occluders, Library.Get), new Frustum(view.Combined), Eye);
-        return grid;
-    }
-
-    private static bool Hides(OcclusionGrid grid, Vector3 centre, float size) =>
-        grid.Hides(centre - new Vector3(size / 2), centre + new Vector3(size / 2));
+    private static bool Hides(OcclusionGrid grid, Vector3 centre, float size) => OcclusionScene.Hides(grid, centre, new Vector3(size));
 
     // A corridor from behind the eye to 30 ahead: a wall on the left, the floor under it.
     private static readonly StaticItem LeftWall = Placed(PrimitiveMesh.Box, new(-2, 2, 10), new(0.2f, 4, 40));
@@ -48,7 +30,7 @@ public sealed class ReachingBehindTests
     [MemberData(nameof(InTheCorridor))]
     public void Walls_and_floors_reaching_behind_the_eye_hide_what_lies_behind_their_part_in_view(string where, Vector3 centre, bool hidden)
     {
-        var grid = Seen(LeftWall, Floor);
+        var grid = Seen(Eye, LeftWall, Floor);
 
         Assert.True(hidden == Hides(grid, centre, 1), where);
     }
@@ -57,8 +39,8 @@ public sealed class ReachingBehindTests
     public void A_one_sided_wall_reaching_behind_the_eye_hides_only_from_its_drawn_side()
     {
         // The quad faces along -Z; turned a quarter, it faces the corridor or the other way.
-        var facing = Seen(Placed(PrimitiveMesh.Quad, new(-2, 2, 10), new(40, 4, 1), -90));
-        var turnedAway = Seen(Placed(PrimitiveMesh.Quad, new(-2, 2, 10), new(40, 4, 1), 90));
+        var facing = Seen(Eye, Placed(PrimitiveMesh.Quad, new(-2, 2, 10), new(40, 4, 1), -90));
+        var turnedAway = Seen(Eye, Placed(PrimitiveMesh.Quad, new(-2, 2, 10), new(40, 4, 1), 90));
 
         Assert.True(Hides(facing, new(-6, 1.5f, 10), 1));
         Assert.False(Hides(turnedAway, new(-6, 1.5f, 10), 1));
@@ -69,7 +51,7 @@ public sealed class ReachingBehindTests
     public void A_wall_nearer_than_the_near_plane_hides_nothing()
     {
         // Turned to the eye and in front of it, but the rasterizer cuts it away whole.
-        var grid = Seen(Placed(PrimitiveMesh.Box, new(0, 1.5f, 0.2f), new(6, 4, 0.05f)));
+        var grid = Seen(Eye, Placed(PrimitiveMesh.Box, new(0, 1.5f, 0.2f), new(6, 4, 0.05f)));
 
         Assert.DoesNotContain(Cells(grid), cell => grid.IsCovered(cell.Column, cell.Row));
     }
@@ -109,9 +91,9 @@ public sealed class ReachingBehindTests
     /// <summary>Checks every pixel of every cell <paramref name="occluder"/> covers on its own; returns how many cells it covers.</summary>
     private static int CoveredWhereDrawn(StaticItem occluder, string what)
     {
-        var view = View();
-        var grid = Seen(occluder);
-        var mesh = Assert.Single(StaticBatchBuilder.Build([occluder], Library.Get)).Mesh;
+        var view = ViewFrom(Eye);
+        var grid = Seen(Eye, occluder);
+        var mesh = Assert.Single(Batches(occluder)).Mesh;
         Matrix4x4.Invert(view.Combined, out var unproject);
         int covered = 0;
         foreach (var (column, row) in Cells(grid))
@@ -130,15 +112,6 @@ public sealed class ReachingBehindTests
             }
         }
         return covered;
-    }
-
-    private static IEnumerable<(int Column, int Row)> Cells(OcclusionGrid grid)
-    {
-        for (int row = 0; row < grid.Rows; row++)
-        {
-            for (int column = 0; column < grid.Columns; column++)
-                yield return (column, row);
-        }
     }
 
     /// <summary>The depth of the nearest triangle turned to the eye on the ray through the pixel centre between the near and far planes, if any.</summary>
