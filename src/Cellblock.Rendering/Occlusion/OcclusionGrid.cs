@@ -271,13 +271,13 @@ public sealed class OcclusionGrid
         {
             int ia = indices[i] - lowest, ib = indices[i + 1] - lowest, ic = indices[i + 2] - lowest;
             int off = -1, other = -1;
-            bool quad = i + 5 < indices.Length && Opposite(indices.Slice(i, 6), out off, out other);
+            bool quad = i + 5 < indices.Length && TrianglePair.SharesEdge(indices.Slice(i, 6), out off, out other);
             int id = quad ? indices[i + 3 + other] - lowest : -1;
             // Round the first triangle from its vertex off the shared edge, with the other's far vertex within that edge.
             var (q0, q1, q2, q3) = !quad ? (ia, ib, ic, ic) : off switch { 0 => (ia, ib, id, ic), 1 => (ib, ic, id, ia), _ => (ic, ia, id, ib) };
             if (!InView(_clip[ia]) || !InView(_clip[ib]) || !InView(_clip[ic]) || (quad && !InView(_clip[id])))
             {
-                bool wholeQuad = quad && IsFlat(vertices, lowest, q0, q1, q2, q3);
+                bool wholeQuad = quad && TrianglePair.IsFlat(vertices, lowest, q0, q1, q2, q3);
                 (outline[0], outline[1], outline[2], outline[3]) = wholeQuad ? (_clip[q0], _clip[q1], _clip[q2], _clip[q3]) : (_clip[ia], _clip[ib], _clip[ic], default);
                 CoverInView(outline[..(wholeQuad ? 4 : 3)], smallest);
                 i += wholeQuad ? 6 : 3;
@@ -310,50 +310,19 @@ public sealed class OcclusionGrid
         }
     }
 
-    /// <summary>Whether the quad's corners lie in one plane, as a box's face does, so that what is left of it in view is one flat polygon.</summary>
-    private static bool IsFlat(ReadOnlySpan<Vertex> vertices, int lowest, int q0, int q1, int q2, int q3)
-    {
-        Vector3 p0 = vertices[q0 + lowest].Position, p1 = vertices[q1 + lowest].Position, p3 = vertices[q3 + lowest].Position;
-        var normal = Vector3.Cross(p1 - p0, p3 - p0);
-        float length = normal.Length();
-        return length > 0 && MathF.Abs(Vector3.Dot(normal / length, vertices[q2 + lowest].Position - p0)) <= FlatTolerance * (Vector3.Distance(p0, p1) + Vector3.Distance(p0, p3));
-    }
-
-    /// <summary>How far off its plane, as a share of its sides, a quad's fourth corner may lie and the quad still count as flat.</summary>
-    private const float FlatTolerance = 1e-5f;
-
-    /// <summary>How far beyond the view's sides (in widths of the view, from its centre) a face reaching behind the eye is kept.</summary>
-    private const float GuardBand = 4;
-
     /// <summary>
-    /// Marks the cells covered by what the near plane leaves in view of a convex, flat outline in
-    /// clip space that reaches behind the eye, as the rasterizer draws it. Past the far plane, and
-    /// where the rounding leaves it no longer convex, it marks nothing.
+    /// Marks the cells covered by what the rasterizer draws of a convex, flat outline in clip
+    /// space that reaches behind the eye (<see cref="ViewCut"/>).
     /// </summary>
     private void CoverInView(ReadOnlySpan<Vector4> outline, float smallest)
     {
-        Span<Vector4> clipped = stackalloc Vector4[2 * Face.MostCorners];
-        Span<Vector4> scratch = stackalloc Vector4[2 * Face.MostCorners];
-        outline.CopyTo(clipped);
-        int count = outline.Length;
-        foreach (var corner in outline)
-        {
-            if (corner.Z > corner.W)
-                return;
-        }
-        // The near plane, then the guard band's four sides, which keep the cut corners' pixels within reach of a float.
-        for (int plane = 0; plane < 5 && count > 0; plane++)
-        {
-            count = Cut(plane, clipped[..count], scratch);
-            if (count > Face.MostCorners)
-                return;
-            scratch[..count].CopyTo(clipped);
-        }
+        Span<Vector4> cut = stackalloc Vector4[Face.MostCorners];
+        int count = ViewCut.Cut(outline, cut);
         Span<Vector3> corners = stackalloc Vector3[Face.MostCorners];
         int kept = 0;
         for (int k = 0; k < count; k++)
         {
-            var projected = Project(clipped[k]);
+            var projected = Project(cut[k]);
             // A corner the cut made next to one it kept adds nothing but a doubtful turn.
             if (kept == 0 || Vector3.DistanceSquared(projected, corners[kept - 1]) > DuplicateSquared)
                 corners[kept++] = projected;
@@ -368,62 +337,6 @@ public sealed class OcclusionGrid
     }
 
     private const float DuplicateSquared = 1e-6f;
-
-    /// <summary>Sutherland-Hodgman: the part of <paramref name="polygon"/> on the inner side of clip plane <paramref name="plane"/>.</summary>
-    private static int Cut(int plane, ReadOnlySpan<Vector4> polygon, Span<Vector4> output)
-    {
-        int count = 0;
-        for (int k = 0; k < polygon.Length; k++)
-        {
-            // Rounding can make a sliver wind back and forth across the plane: no longer convex, it is given up.
-            if (count + 2 > output.Length)
-                return int.MaxValue;
-            Vector4 from = polygon[k], to = polygon[(k + 1) % polygon.Length];
-            float inFrom = Inside(plane, from), inTo = Inside(plane, to);
-            if (inFrom >= 0)
-                output[count++] = from;
-            if ((inFrom >= 0) != (inTo >= 0))
-                output[count++] = Vector4.Lerp(from, to, inFrom / (inFrom - inTo));
-        }
-        return count;
-    }
-
-    /// <summary>How far inside clip plane <paramref name="plane"/> (the near one, then the guard band's left, right, bottom and top) a point lies.</summary>
-    private static float Inside(int plane, Vector4 clip) => plane switch
-    {
-        0 => clip.Z + clip.W,
-        1 => GuardBand * clip.W + clip.X,
-        2 => GuardBand * clip.W - clip.X,
-        3 => GuardBand * clip.W + clip.Y,
-        _ => GuardBand * clip.W - clip.Y,
-    };
-
-    /// <summary>
-    /// Whether the second triangle of <paramref name="six"/> shares an edge with the first; if so,
-    /// where the first's vertex off that edge stands (<paramref name="off"/>) and the second's (<paramref name="other"/>).
-    /// </summary>
-    private static bool Opposite(ReadOnlySpan<ushort> six, out int off, out int other)
-    {
-        (off, other) = (-1, -1);
-        int shared = 0;
-        for (int k = 0; k < 3; k++)
-        {
-            int v = six[3 + k];
-            if (v == six[0] || v == six[1] || v == six[2])
-                shared++;
-            else
-                other = k;
-        }
-        if (shared != 2)
-            return false;
-        for (int k = 0; k < 3; k++)
-        {
-            int v = six[k];
-            if (v != six[3] && v != six[4] && v != six[5])
-                off = k;
-        }
-        return off >= 0;
-    }
 
     /// <summary>
     /// Marks the cells wholly within a convex face: row by row, those between the face's inner
