@@ -7,7 +7,8 @@ namespace Cellblock.Rendering;
 /// made of the triangles (P0, P1, P3) and (P1, P2, P3), or a flat polygon (what the view leaves
 /// of a face that reaches behind the eye). The rasterizer draws it when it winds clockwise on
 /// screen, which is a positive area with y down. It reads its corners from the caller's span and
-/// keeps its edges' slopes in another, so that no face needs the heap or a generic helper the first frame would wait on the JIT for.
+/// keeps its edges' slopes in another: no face needs the heap, nor a generic helper that the
+/// first frame would wait on the JIT for.
 /// </summary>
 internal readonly ref struct Face
 {
@@ -79,12 +80,10 @@ internal readonly ref struct Face
     /// <summary>Whether the face is at least <paramref name="size"/> pixels wide and high, as it must be to hold a cell.</summary>
     public bool Spans(float size) => MaxX - MinX >= size && MaxY - MinY >= size;
 
-    /// <summary>Whether both triangles of the quad are drawn and it is convex, so that it holds every point its corners bound.</summary>
-    public static bool IsDrawnConvexQuad(ReadOnlySpan<Vector3> p) =>
-        Area(p[0], p[1], p[3]) > SmallestArea && Area(p[1], p[2], p[3]) > SmallestArea
-        && Area(p[0], p[1], p[2]) > SmallestArea && Area(p[2], p[3], p[0]) > SmallestArea;
-
-    /// <summary>Whether every corner of <paramref name="corners"/> turns clockwise on screen, so the polygon is convex and drawn.</summary>
+    /// <summary>
+    /// Whether every corner of <paramref name="corners"/> turns clockwise on screen, so the polygon
+    /// is convex and drawn; for a quad, that both its triangles are drawn and it holds every point its corners bound.
+    /// </summary>
     public static bool IsDrawnConvex(ReadOnlySpan<Vector3> corners)
     {
         int n = corners.Length;

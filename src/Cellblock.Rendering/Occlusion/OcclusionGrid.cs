@@ -81,18 +81,10 @@ public sealed class OcclusionGrid
     /// </summary>
     private bool AddReachingBehind(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Vector3 min, Vector3 max)
     {
-        bool inFront = false;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var at = new Vector3((corner & 1) != 0 ? max.X : min.X, (corner & 2) != 0 ? max.Y : min.Y, (corner & 4) != 0 ? max.Z : min.Z);
-            var clip = Vector4.Transform(new Vector4(at, 1), _viewProjection);
-            if (clip.Z > clip.W)
-                return false;
-            inFront |= clip.Z + clip.W > 0;
-        }
-        if (inFront)
-            AddTriangles(vertices, indices);
-        return inFront;
+        if (!ScreenBox.ReachesBehindIntoView(_viewProjection, min, max))
+            return false;
+        AddTriangles(vertices, indices);
+        return true;
     }
 
     private bool AddOccluder(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in ScreenBox box)
@@ -293,7 +285,7 @@ public sealed class OcclusionGrid
             if (quad)
             {
                 (corners[0], corners[1], corners[2], corners[3]) = (p[q0], p[q1], p[q2], p[q3]);
-                if (Face.IsDrawnConvexQuad(corners))
+                if (Face.IsDrawnConvex(corners))
                 {
                     var face = Face.Quad(corners, slopes);
                     if (face.Spans(smallest))
