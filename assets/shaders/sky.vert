@@ -67,8 +67,8 @@ void main()
 #endif
     fragUv = vertexTexCoord;
     vec4 clip = skyViewProjection * vec4(direction, 1.0);
-    // Just in front of the far plane, so no near plane clips the dome; drawn before the scene
-    // without the depth test, it is covered by whatever the scene draws.
-    clip.z = clip.w * 0.99999;
+    // On the far plane, whatever the dome's size: the depth test then passes only where the
+    // scene drew nothing, which keeps the cleared far depth.
+    clip.z = clip.w;
     gl_Position = clip;
 }

@@ -6,11 +6,11 @@ using Material = Cellblock.Engine.Material;
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// The sky, drawn before the scene without the depth test, so whatever the scene draws covers
-/// it: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
+/// The sky, drawn at the far plane after the opaque static scene with the depth test, so it
+/// fills only what that left empty: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
 /// fog is on) is worked out per vertex, or a panorama texture on it; then the sun's disc and,
 /// at night on high quality, stars, both added on top. Only inside the bands where the static
-/// geometry leaves the sky open (<see cref="SkyBands"/>): elsewhere it would be painted over.
+/// geometry leaves the sky open (<see cref="SkyBands"/>): elsewhere its depth test would fail.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -54,8 +54,8 @@ internal sealed class SkyPass : IDisposable
 
     /// <summary>
     /// Draws <paramref name="sky"/> inside <paramref name="bands"/> (without them, over the whole
-    /// target); returns the draw calls made.
-    /// The target must hold the fog's colour where <see cref="StopsAtHaze"/>.
+    /// target) where the depth is still the cleared far depth; returns the draw calls made.
+    /// The depth test must be on, and the target must hold the fog's colour where <see cref="StopsAtHaze"/>.
     /// </summary>
     public int Draw(Material sky, in ViewProjection view, in SceneLighting lighting, RenderQuality quality, TextureCache textures, SkyBands? bands = null)
     {
@@ -68,7 +68,6 @@ internal sealed class SkyPass : IDisposable
         var toSun = -lighting.SunDirection;
         bool textured = sky.MainTexture is not null;
 
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var dome = textured ? _panorama : _dome;
@@ -131,7 +130,6 @@ internal sealed class SkyPass : IDisposable
         scissor.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.DisableShader();
         return draws;
     }

@@ -7,7 +7,7 @@ using EngineTexture = Cellblock.Engine.Texture;
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene of a world through its main camera: sky, merged static geometry, moving
+/// Draws the 3D scene of a world through its main camera: merged static geometry, sky, moving
 /// objects, stickmen, blob shadows, then transparent objects back to front. GL resources are
 /// made on the first draw, so the renderer can be created before the window is.
 /// </summary>
@@ -159,17 +159,17 @@ internal sealed class WorldRenderer : IDisposable
         var frustum = new Frustum(view.Combined);
         _static!.Refresh(registry);
         _static.Prepare(frustum, view);
-        // The sky first, without the depth test: the opaque scene then simply covers it. Drawn
-        // after the scene to fill only what was left, it cost a depth test on every pixel it
-        // spans, which software GL pays more for than for the sky's own colours. Where the walls
-        // surely cover it, it is not drawn at all.
-        int skyDraws = skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
         var pipeline = _pipeline!;
         pipeline.BeginFrame(view, lighting, quality);
 
         var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures);
-        // The software rasterizer starts on the big static meshes while the figures are posed.
+        // The software rasterizer starts on the big static meshes while the rest is submitted.
         GlFlush.Now();
+        pipeline.End();
+        // Then the sky, where the static scene left the far depth: its bands' draws cost the main
+        // thread more than their depth test costs the rasterizer, so they come after the flush,
+        // not before the static scene. Where the walls surely cover it, it is not drawn at all.
+        int skyDraws = skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
 
         _dynamic.Begin();
         _shadows.Begin(quality);

@@ -6,7 +6,7 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height);
 /// <summary>
 /// Where the sky can still show once the occluders are drawn: per band of cell rows, the span
 /// from the first to the last cell no occluder covers. Every pixel outside the bands is painted
-/// by an opaque surface later in the frame, so drawing the sky only inside them leaves the
+/// by an opaque surface, so drawing the sky only inside them leaves the
 /// picture as it was, and a view walled in all round draws none. Bands never overlap, since the
 /// sun and the stars are added onto the dome.
 /// </summary>
