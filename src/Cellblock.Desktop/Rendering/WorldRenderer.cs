@@ -31,6 +31,8 @@ internal sealed class WorldRenderer : IDisposable
     private World? _world;
     private ViewProjection? _screenView;
     private bool _reportedNoCamera;
+    // Whether the last frame drew a crowd: the next one is likely to, and it places the sky by that.
+    private bool _crowded;
     private RenderQuality? _quality;
     private (int Level, int AntiAliasing) _qualitySettings;
 
@@ -163,13 +165,19 @@ internal sealed class WorldRenderer : IDisposable
         pipeline.BeginFrame(view, lighting, quality);
 
         var (staticDraws, staticTriangles, staticVertices) = _static.Draw(pipeline, _textures);
-        // The software rasterizer starts on the big static meshes while the rest is submitted.
-        GlFlush.Now();
         pipeline.End();
-        // Then the sky, where the static scene left the far depth: its bands' draws cost the main
-        // thread more than their depth test costs the rasterizer, so they come after the flush,
-        // not before the static scene. Where the walls surely cover it, it is not drawn at all.
-        int skyDraws = skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
+        // Then the sky, where the static scene left the far depth; where the walls surely cover
+        // it, it is not drawn at all. The software rasterizer starts on the static meshes at the
+        // flush while the rest is submitted. Its bands' draws cost the main thread more than their
+        // depth test costs the rasterizer, so they usually come after the flush; but a crowd's
+        // figures keep the main thread busy until the rasterizer has run dry, and then the sky is
+        // best handed on with the walls.
+        int skyDraws = 0;
+        if (_crowded && skybox is not null)
+            skyDraws = _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
+        GlFlush.Now();
+        if (!_crowded && skybox is not null)
+            skyDraws = _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
 
         _dynamic.Begin();
         _shadows.Begin(quality);
@@ -193,6 +201,7 @@ internal sealed class WorldRenderer : IDisposable
         // A crowd handed on at once is rasterized while shadows and cones are submitted; a few
         // figures are not worth waking the rasterizer's threads for (measured slower).
         bool crowd = figures.Triangles >= CrowdTriangles;
+        _crowded = crowd;
         if (crowd)
             GlFlush.Now();
         RenderState.BeginBlending();
