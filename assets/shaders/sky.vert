@@ -67,8 +67,8 @@ void main()
 #endif
     fragUv = vertexTexCoord;
     vec4 clip = skyViewProjection * vec4(direction, 1.0);
-    // On the far plane, whatever the dome's size: the depth test then passes only where the
-    // scene drew nothing, which keeps the cleared far depth.
+    // On the far plane: drawn after the opaque scene with the depth test, the sky then shows
+    // only where the scene drew nothing and left the cleared far depth.
     clip.z = clip.w;
     gl_Position = clip;
 }

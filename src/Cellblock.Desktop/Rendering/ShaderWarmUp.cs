@@ -60,8 +60,8 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         RenderState.RestoreSceneBlending();
         Rlgl.EnableBackfaceCulling();
 
-        // The sky as the frame draws it (its pass sets its own depth state): by day with its sun,
-        // at night with stars (drawn from the top level of detail), and a panorama.
+        // The sky as the frame draws it (with the depth test on): by day with its sun, at night
+        // with stars (drawn from the top level of detail), and a panorama.
         Draws += sky.Draw(SkyOf(new Engine.Color(0.4f, 0.6f, 0.9f), null), view, lighting, quality, textures);
         Draws += sky.Draw(SkyOf(new Engine.Color(0.02f, 0.03f, 0.08f), null), view, lighting with { SunColor = Vector3.Zero }, RenderQuality.From(5, 0), textures);
         if (panorama is not null)

@@ -7,10 +7,11 @@ namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
 /// The sky, drawn at the far plane after the opaque static scene with the depth test, so it
-/// fills only what that left empty: a dome whose gradient (zenith, horizon, ground, the sun's glow, a horizon haze when
-/// fog is on) is worked out per vertex, or a panorama texture on it; then the sun's disc and,
-/// at night on high quality, stars, both added on top. Only inside the bands where the static
-/// geometry leaves the sky open (<see cref="SkyBands"/>): elsewhere its depth test would fail.
+/// fills only what that left empty: a dome whose gradient (zenith, horizon, ground, the sun's
+/// glow, a horizon haze when fog is on) is worked out per vertex, or a panorama texture on it;
+/// then the sun's disc and, at night on high quality, stars, both added on top. Only inside the
+/// bands where the static geometry leaves the sky open (<see cref="SkyBands"/>): elsewhere its
+/// depth test would fail.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
