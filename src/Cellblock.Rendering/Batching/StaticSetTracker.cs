@@ -11,18 +11,21 @@ namespace Cellblock.Rendering;
 /// </summary>
 public sealed class StaticSetTracker
 {
-    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _moved = new(ReferenceEqualityComparer.Instance);
+    // Walked every frame before the walls are drawn, so a plain array: no enumerator, and each
+    // renderer's transform kept at hand. (A framework collection of this struct would be compiled
+    // at run time, as the first frame waits.)
+    private Entry[] _entries = [];
+    private int _count;
     private int _builtVersion = -1;
 
-    // A class: the framework's dictionary over a struct of ours would be compiled at run time, as
-    // the first frame of a start waits, where over a class it shares code compiled ahead of time.
-    private sealed record Entry(int TransformVersion, Material? Material, PrimitiveMesh Mesh);
+    private readonly record struct Entry(MeshRenderer Renderer, Transform Transform, int TransformVersion, Material? Material, PrimitiveMesh Mesh);
 
-    public int Count => _entries.Count;
+    public int Count => _count;
 
     /// <summary>Whether <paramref name="renderer"/> is drawn by the merged meshes (so not on its own).</summary>
-    public bool Contains(MeshRenderer renderer) => _entries.ContainsKey(renderer);
+    public bool Contains(MeshRenderer renderer) => _merged.Contains(renderer);
 
     /// <summary>Whether the merged meshes are out of date; cheap when nothing changed (one comparison per renderer).</summary>
     public bool IsStale(RendererRegistry registry)
@@ -30,14 +33,17 @@ public sealed class StaticSetTracker
         if (registry.StaticVersion != _builtVersion)
             return true;
         bool stale = false;
-        foreach (var (renderer, entry) in _entries)
+        var entries = _entries;
+        for (int i = 0; i < _count; i++)
         {
-            if (renderer.Transform.Version != entry.TransformVersion)
+            ref readonly var entry = ref entries[i];
+            var renderer = entry.Renderer;
+            if (entry.Transform.Version != entry.TransformVersion)
             {
                 _moved.Add(renderer);
                 stale = true;
             }
-            else if (renderer.Material != entry.Material || renderer.Mesh != entry.Mesh || (renderer.Material?.Transparent ?? false))
+            else if (renderer.Material != entry.Material || renderer.Mesh != entry.Mesh || (entry.Material?.Transparent ?? false))
             {
                 stale = true;
             }
@@ -49,7 +55,10 @@ public sealed class StaticSetTracker
     public List<StaticItem> Collect(RendererRegistry registry)
     {
         _builtVersion = registry.StaticVersion;
-        _entries.Clear();
+        _merged.Clear();
+        _count = 0;
+        if (_entries.Length < registry.MeshRenderers.Count)
+            _entries = new Entry[registry.MeshRenderers.Count];
         // Forget moved renderers that are gone, so the set does not grow over a long run.
         _moved.RemoveWhere(r => r.IsDestroyed);
         var items = new List<StaticItem>();
@@ -58,7 +67,8 @@ public sealed class StaticSetTracker
             // Transparent ones are sorted with the other transparent objects every frame.
             if (!r.SceneObject.IsStatic || _moved.Contains(r) || (r.Material?.Transparent ?? false))
                 continue;
-            _entries[r] = new Entry(r.Transform.Version, r.Material, r.Mesh);
+            _merged.Add(r);
+            _entries[_count++] = new Entry(r, r.Transform, r.Transform.Version, r.Material, r.Mesh);
             items.Add(new StaticItem(r.Mesh, r.Material, r.Transform.LocalToWorld));
         }
         return items;

@@ -88,6 +88,23 @@ public sealed class StaticSetTrackerTests : IDisposable
     }
 
     [Fact]
+    public void A_static_wall_whose_cell_moves_is_merged_out_too()
+    {
+        var cell = _world.CreateDetached("cell");
+        _world.Attach(cell);
+        var wall = Add("wall", isStatic: true, cell.Transform);
+        var other = Add("other wall", isStatic: true);
+        Frame();
+
+        cell.Transform.Position = new Vector3(0, 0, 2);
+
+        Assert.True(Frame());
+        Assert.False(_tracker.Contains(wall));
+        Assert.True(_tracker.Contains(other));
+        Assert.False(Frame());
+    }
+
+    [Fact]
     public void A_new_material_on_a_merged_renderer_triggers_one_merge()
     {
         var wall = Add("wall", isStatic: true);
