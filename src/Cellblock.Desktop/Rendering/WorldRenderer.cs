@@ -172,12 +172,10 @@ internal sealed class WorldRenderer : IDisposable
         // depth test costs the rasterizer, so they usually come after the flush; but a crowd's
         // figures keep the main thread busy until the rasterizer has run dry, and then the sky is
         // best handed on with the walls.
-        int skyDraws = 0;
-        if (_crowded && skybox is not null)
-            skyDraws = _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
+        int skyDraws = _crowded ? DrawSky(skybox, view, lighting, quality) : 0;
         GlFlush.Now();
-        if (!_crowded && skybox is not null)
-            skyDraws = _sky!.Draw(skybox, view, lighting, quality, _textures, _static.Sky);
+        if (!_crowded)
+            skyDraws = DrawSky(skybox, view, lighting, quality);
 
         _dynamic.Begin();
         _shadows.Begin(quality);
@@ -229,6 +227,9 @@ internal sealed class WorldRenderer : IDisposable
             QualityLevel = quality.Level,
         };
     }
+
+    private int DrawSky(Engine.Material? skybox, in ViewProjection view, in SceneLighting lighting, RenderQuality quality) =>
+        skybox is null ? 0 : _sky!.Draw(skybox, view, lighting, quality, _textures, _static!.Sky);
 
     private void AddShadow(MeshRenderer renderer)
     {

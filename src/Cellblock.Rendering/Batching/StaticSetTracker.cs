@@ -56,6 +56,8 @@ public sealed class StaticSetTracker
     {
         _builtVersion = registry.StaticVersion;
         _merged.Clear();
+        // Cleared, not only counted down: the last scene's renderers must not stay reachable.
+        Array.Clear(_entries, 0, _count);
         _count = 0;
         if (_entries.Length < registry.MeshRenderers.Count)
             _entries = new Entry[registry.MeshRenderers.Count];
